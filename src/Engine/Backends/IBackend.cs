@@ -1,0 +1,49 @@
+namespace Engine;
+
+/// <summary>
+/// What the frame loop needs from a platform: a clock, input, a screen to draw on, audio and text
+/// metrics. <see cref="HeadlessBackend"/> implements it without a window; the window backend lives
+/// in its own assembly.
+/// </summary>
+public interface IBackend : IDisposable
+{
+    /// <summary>Short name for logs ("headless", "raylib").</summary>
+    string Name { get; }
+
+    bool IsHeadless { get; }
+
+    /// <summary>Opens the window (if any); called once before the first frame.</summary>
+    void Initialize(EngineRuntime runtime);
+
+    /// <summary>Seconds since an arbitrary start; never goes back.</summary>
+    double Now { get; }
+
+    /// <summary>True when the user asked to close the window.</summary>
+    bool CloseRequested { get; }
+
+    /// <summary>True while the window has the input focus.</summary>
+    bool IsFocused { get; }
+
+    /// <summary>Size of the drawable area in pixels.</summary>
+    Vector2Int ScreenSize { get; }
+
+    /// <summary>Reads the devices into <paramref name="into"/>.</summary>
+    void PollInput(InputSnapshot into);
+
+    void ApplyCursor(CursorLockMode lockMode, bool visible);
+
+    void SetTargetFrameRate(int framesPerSecond);
+
+    /// <summary>Draws every camera's view and the UI of the current world.</summary>
+    void Render(RenderFrame frame);
+
+    /// <summary>The picture drawn by the last <see cref="Render"/> call, top row first.</summary>
+    Texture2D CaptureScreen();
+
+    /// <summary>Shows the drawn frame and waits for the frame-rate target.</summary>
+    void Present();
+
+    IAudioDevice Audio { get; }
+
+    ITextMeasurer Text { get; }
+}

@@ -1,0 +1,74 @@
+namespace Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+/// <summary>One line of the log.</summary>
+public readonly record struct LogEntry(DateTime Time, LogLevel Level, string Message, object? Context);
+
+/// <summary>
+/// The engine log: plain-text messages with three levels and an optional context object, written to
+/// every attached sink (the console and the log file by default). Safe from any thread.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static ILogSink[] _sinks = [new ConsoleLogSink()];
+
+    public static void Info(string message, object? context = null) => Write(LogLevel.Info, message, context);
+
+    public static void Warning(string message, object? context = null) => Write(LogLevel.Warning, message, context);
+
+    public static void Error(string message, object? context = null) => Write(LogLevel.Error, message, context);
+
+    /// <summary>Logs an exception with its stack as an error.</summary>
+    public static void Exception(Exception exception, object? context = null) => Write(LogLevel.Error, exception.ToString(), context);
+
+    public static void Write(LogLevel level, string message, object? context = null)
+    {
+        var entry = new LogEntry(DateTime.Now, level, message, context);
+        ILogSink[] sinks;
+        lock (Gate) sinks = _sinks;
+        foreach (var sink in sinks) sink.Write(entry);
+    }
+
+    public static void AddSink(ILogSink sink)
+    {
+        lock (Gate) _sinks = [.. _sinks, sink];
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (Gate) _sinks = _sinks.Where(s => s != sink).ToArray();
+        (sink as IDisposable)?.Dispose();
+    }
+
+    /// <summary>Formats an entry as one line: time, level, message and the context's name.</summary>
+    public static string Format(LogEntry e)
+    {
+        var level = e.Level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
+        var context = e.Context == null ? "" : $" [{e.Context}]";
+        return $"{e.Time:yyyy-MM-dd HH:mm:ss.fff} {level} {e.Message}{context}";
+    }
+}
+
+/// <summary>Receives log entries; may be called from any thread.</summary>
+public interface ILogSink
+{
+    void Write(LogEntry entry);
+}
+
+/// <summary>Writes entries to standard error, so standard output stays free for command output.</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    private static readonly object Gate = new();
+
+    public void Write(LogEntry entry)
+    {
+        lock (Gate) Console.Error.WriteLine(Log.Format(entry));
+    }
+}

@@ -1,0 +1,12 @@
+namespace Engine;
+
+/// <summary>Draws the object's <see cref="MeshFilter"/> mesh with a material; switch it off with <see cref="Component.Enabled"/>.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Material? SharedMaterial { get; set; }
+
+    /// <summary>The filter on the same object, looked up when first needed.</summary>
+    public MeshFilter? Filter => _filter is { IsDestroyed: false } ? _filter : _filter = GetComponent<MeshFilter>();
+
+    private MeshFilter? _filter;
+}

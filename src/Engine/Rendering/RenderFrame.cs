@@ -1,0 +1,70 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>One mesh to draw: geometry, material and world matrix (row-vector form).</summary>
+public readonly record struct MeshDraw(Mesh Mesh, Material Material, Matrix4x4 WorldMatrix, SceneObject Owner);
+
+/// <summary>Everything a backend draws in one frame: cameras in depth order, their meshes, then the UI on top.</summary>
+public sealed class RenderFrame
+{
+    public List<Camera> Cameras { get; } = new();
+
+    public List<MeshDraw> Meshes { get; } = new();
+
+    /// <summary>UI in drawing order (back to front), in window pixels with the origin top-left.</summary>
+    public List<UiDrawCommand> Ui { get; } = new();
+
+    /// <summary>Colour the screen is cleared to when no camera draws.</summary>
+    public Color BackgroundColor { get; set; } = Color.Black;
+
+    public void Clear()
+    {
+        Cameras.Clear();
+        Meshes.Clear();
+        Ui.Clear();
+    }
+
+    /// <summary>Collects the enabled cameras and mesh renderers of a world.</summary>
+    public void CollectScene(World world)
+    {
+        foreach (var camera in world.FindAll<Camera>()) Cameras.Add(camera);
+        Cameras.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        foreach (var renderer in world.FindAll<MeshRenderer>())
+        {
+            var mesh = renderer.Filter?.Mesh;
+            if (mesh == null || mesh.VertexCount == 0 || renderer.SharedMaterial == null) continue;
+            Meshes.Add(new MeshDraw(mesh, renderer.SharedMaterial, renderer.Transform.LocalToWorldMatrix, renderer.SceneObject));
+        }
+    }
+}
+
+public enum UiDrawKind
+{
+    /// <summary>A filled rectangle, optionally with rounded corners.</summary>
+    Rectangle,
+    /// <summary>A part of a texture stretched over the rectangle.</summary>
+    Texture,
+    /// <summary>One line of text whose top-left corner is the rectangle's.</summary>
+    Text,
+    /// <summary>Limits later commands to the rectangle (scroll views); an empty rectangle ends clipping.</summary>
+    PushClip,
+    PopClip,
+}
+
+/// <summary>
+/// One UI drawing step in window pixels (origin top-left, y down). <see cref="Rotation"/> turns the
+/// rectangle about its centre, in degrees clockwise on screen.
+/// </summary>
+public readonly record struct UiDrawCommand(
+    UiDrawKind Kind,
+    Rect Rect,
+    Color Color,
+    float CornerRadius = 0,
+    Texture2D? Texture = null,
+    Rect Source = default,
+    string? Text = null,
+    float FontSize = 0,
+    float Rotation = 0,
+    Color? ShadowColor = null,
+    float ShadowOffset = 0);
