@@ -4,9 +4,10 @@ namespace Engine;
 
 /// <summary>
 /// The engine's world is left-handed (x right, y up, z forward) and meshes are wound clockwise as
-/// seen from their front. OpenGL is right-handed and culls clockwise faces, so the renderer mirrors z:
-/// mirroring one axis turns every clockwise triangle into a counter-clockwise one as seen by the
-/// camera, so the index order is kept unchanged.
+/// seen from their front. OpenGL is right-handed, so the renderer mirrors z for geometry and camera
+/// alike. Mirroring the whole view leaves the picture as it was, so a front face still appears
+/// clockwise on screen: the renderer keeps the index order and culls counter-clockwise faces
+/// (OpenGL's "front" under its default rule) instead of the clockwise ones.
 /// </summary>
 public static class RenderConvention
 {
@@ -33,8 +34,8 @@ public static class RenderConvention
         Matrix4x4.CreatePerspectiveFieldOfView(fovDegrees * MathUtil.Deg2Rad, aspect, near, far);
 
     /// <summary>
-    /// True when the triangle (already in world space) is front-facing for the camera under OpenGL's
-    /// default rule (counter-clockwise in normalised device coordinates).
+    /// True when the triangle (in world space) survives the renderer's culling: after the mirror and
+    /// projection it is clockwise in normalised device coordinates.
     /// </summary>
     public static bool IsFrontFacing(Vector3 a, Vector3 b, Vector3 c, Vector3 cameraPosition, Quaternion cameraRotation, float aspect = 16f / 9f)
     {
@@ -43,7 +44,7 @@ public static class RenderConvention
         var pb = Project(b, vp);
         var pc = Project(c, vp);
         var signedArea = (pb.X - pa.X) * (pc.Y - pa.Y) - (pc.X - pa.X) * (pb.Y - pa.Y);
-        return signedArea > 0;
+        return signedArea < 0;
     }
 
     private static Vector2 Project(Vector3 world, Matrix4x4 viewProjection)
