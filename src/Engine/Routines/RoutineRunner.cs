@@ -10,6 +10,9 @@ namespace Engine;
 /// </summary>
 internal sealed class RoutineRunner
 {
+    // Frame times are sums of floating-point steps; a microsecond of slack keeps 0.1 s equal to six 1/60 s frames.
+    private const double TimeEpsilon = 1e-6;
+
     private readonly List<Routine> _running = new();
     private readonly List<Routine> _endOfFrame = new();
 
@@ -81,8 +84,8 @@ internal sealed class RoutineRunner
     private static bool IsReady(Routine r, double gameTime, double unscaledTime) => r.Waiting switch
     {
         null => true,
-        WaitForSeconds => gameTime >= r.WakeTime,
-        WaitForSecondsRealtime => unscaledTime >= r.WakeTime,
+        WaitForSeconds => gameTime >= r.WakeTime - TimeEpsilon,
+        WaitForSecondsRealtime => unscaledTime >= r.WakeTime - TimeEpsilon,
         WaitUntil u => u.Condition(),
         WaitWhile w => !w.Condition(),
         Routine inner => inner.IsDone,

@@ -27,6 +27,21 @@ public sealed class TestEngine : IDisposable
 
     public void Frame() => Runtime.RunFrame();
 
+    /// <summary>
+    /// Runs frames until the condition holds, for work on other threads: headless frames take no real
+    /// time, so the bound is wall-clock time rather than a frame count.
+    /// </summary>
+    public void RunUntilReal(Func<bool> condition, double timeoutSeconds = 10)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > timeoutSeconds) throw new TimeoutException("Condition not met in time.");
+            Runtime.RunFrame();
+            Thread.Sleep(1);
+        }
+    }
+
     public void Dispose()
     {
         Runtime.Dispose();

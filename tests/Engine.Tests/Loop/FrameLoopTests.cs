@@ -1,0 +1,65 @@
+using Engine.Tests.Support;
+
+namespace Engine.Tests.Loop;
+
+public class FrameLoopTests
+{
+    private sealed class StepCounter : Component
+    {
+        public int Fixed;
+        public float FixedDelta;
+
+        protected internal override void FixedUpdate()
+        {
+            Fixed++;
+            FixedDelta = Time.DeltaTime;
+        }
+    }
+
+    [Fact]
+    public void Headless_frames_are_one_sixtieth_and_fixed_steps_follow_the_accumulator()
+    {
+        using var engine = new TestEngine();
+        var counter = new SceneObject().AddComponent<StepCounter>();
+        engine.Frames(60);
+        Assert.Equal(60, Time.FrameCount);
+        Assert.Equal(1.0, Time.GameTime, 5);
+        Assert.Equal(1.0, Time.UnscaledTime, 5);
+        Assert.Equal(1f / 60, Time.DeltaTime, 5);
+        Assert.Equal(50, counter.Fixed); // 1 s of 0.02 s steps
+        Assert.Equal(0.02f, counter.FixedDelta, 6);
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_game_time_and_fixed_steps_but_not_unscaled_time()
+    {
+        using var engine = new TestEngine();
+        var counter = new SceneObject().AddComponent<StepCounter>();
+        engine.Frames(6);
+        var before = counter.Fixed;
+        Time.TimeScale = 0;
+        engine.Frames(30);
+        Assert.Equal(before, counter.Fixed);
+        Assert.Equal(0.1, Time.GameTime, 4);
+        Assert.Equal(0.6, Time.UnscaledTime, 4);
+    }
+
+    [Fact]
+    public void Quit_stops_the_loop_after_the_frame()
+    {
+        using var engine = new TestEngine();
+        engine.Runtime.MainThread.Post(Application.Quit);
+        var frames = engine.Runtime.Run(100);
+        Assert.Equal(1, frames);
+    }
+
+    [Fact]
+    public void The_cursor_state_reaches_the_backend_once_it_changes()
+    {
+        using var engine = new TestEngine();
+        Cursor.LockState = CursorLockMode.Locked;
+        Cursor.Visible = false;
+        engine.Frame();
+        Assert.Equal((CursorLockMode.Locked, false), engine.Backend.AppliedCursor);
+    }
+}

@@ -1,0 +1,58 @@
+using Engine.Tests.Support;
+
+namespace Engine.Tests.Scenes;
+
+public class SceneManagerTests
+{
+    private static int _survivingStatic;
+
+    [Fact]
+    public void Loading_destroys_the_old_scene_with_callbacks_before_building_the_new_one()
+    {
+        using var engine = new TestEngine();
+        var log = new List<string>();
+        SceneManager.Register("First", () =>
+        {
+            new SceneObject("first").AddComponent(new RecordingComponent { Log = log, Label = "first" });
+            var keeper = new SceneObject("keeper") { PersistsAcrossScenes = true };
+            keeper.AddComponent(new RecordingComponent { Log = log, Label = "keeper" });
+        });
+        SceneManager.Register("Second", () =>
+        {
+            log.Add($"build second, objects={World.Current.Objects.Count}");
+            new SceneObject("second");
+        });
+        SceneManager.LoadScene("First");
+        engine.Frame();
+        Assert.Equal("First", SceneManager.ActiveSceneName);
+        _survivingStatic = 42;
+        log.Clear();
+
+        SceneManager.LoadScene("Second");
+        Assert.Equal("First", SceneManager.ActiveSceneName); // not until the end of the frame
+        engine.Frame();
+
+        var destroyAt = log.IndexOf("first.OnDestroy");
+        var buildAt = log.FindIndex(l => l.StartsWith("build second", StringComparison.Ordinal));
+        Assert.True(destroyAt >= 0 && destroyAt < buildAt);
+        Assert.Equal("build second, objects=1", log[buildAt]); // only the persistent keeper is left
+        Assert.DoesNotContain("keeper.OnDestroy", log);
+        Assert.Equal(["keeper", "second"], engine.World.Objects.Select(o => o.Name));
+        Assert.Equal("Second", SceneManager.ActiveSceneName);
+        Assert.Equal(42, _survivingStatic);
+    }
+
+    [Fact]
+    public void The_last_request_of_a_frame_wins_and_unknown_names_are_refused()
+    {
+        using var engine = new TestEngine();
+        var built = new List<string>();
+        SceneManager.Register("A", () => built.Add("A"));
+        SceneManager.Register("B", () => built.Add("B"));
+        SceneManager.LoadScene("A");
+        SceneManager.LoadScene("B");
+        engine.Frame();
+        Assert.Equal(["B"], built);
+        Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("Nowhere"));
+    }
+}
