@@ -16,6 +16,7 @@ public sealed class World
     private readonly CallbackList _lateUpdaters = new();
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
+    private readonly Dictionary<Type, object> _activeSets = new();
 
     public World()
     {
@@ -76,7 +77,18 @@ public sealed class World
     public IReadOnlyList<SceneObject> FindAllWithTag(string tag) =>
         _byTag.TryGetValue(tag, out var list) ? list.Where(o => o.ActiveInHierarchy && !o.IsDestroyRequested).ToList() : Array.Empty<SceneObject>();
 
-    /// <summary>Every live, enabled component of type T on an active object.</summary>
+    /// <summary>The set of enabled components of kind T that those components keep up to date themselves.</summary>
+    public ActiveSet<T> ActiveSet<T>() where T : Component
+    {
+        if (!_activeSets.TryGetValue(typeof(T), out var set))
+        {
+            set = new ActiveSet<T>();
+            _activeSets[typeof(T)] = set;
+        }
+        return (ActiveSet<T>)set;
+    }
+
+    /// <summary>Every live, enabled component of type T on an active object (a full scan: not for every frame).</summary>
     public IEnumerable<T> FindAll<T>() where T : class
     {
         foreach (var o in _objects.ToArray())

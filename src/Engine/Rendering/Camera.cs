@@ -38,6 +38,10 @@ public sealed class Camera : Component
     /// <summary>Screen aspect (width / height) used for projection.</summary>
     public float Aspect => Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 16f / 9f;
 
+    protected internal override void OnEnable() => SceneObject.World.ActiveSet<Camera>().Add(this);
+
+    protected internal override void OnDisable() => SceneObject.World.ActiveSet<Camera>().Remove(this);
+
     /// <summary>A ray from the camera through a screen point (pixels, origin bottom-left).</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {

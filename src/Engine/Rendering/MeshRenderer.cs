@@ -9,4 +9,8 @@ public sealed class MeshRenderer : Component
     public MeshFilter? Filter => _filter is { IsDestroyed: false } ? _filter : _filter = GetComponent<MeshFilter>();
 
     private MeshFilter? _filter;
+
+    protected internal override void OnEnable() => SceneObject.World.ActiveSet<MeshRenderer>().Add(this);
+
+    protected internal override void OnDisable() => SceneObject.World.ActiveSet<MeshRenderer>().Remove(this);
 }

@@ -28,9 +28,12 @@ public sealed class RenderFrame
     /// <summary>Collects the enabled cameras and mesh renderers of a world.</summary>
     public void CollectScene(World world)
     {
-        foreach (var camera in world.FindAll<Camera>()) Cameras.Add(camera);
-        Cameras.Sort((a, b) => a.Depth.CompareTo(b.Depth));
-        foreach (var renderer in world.FindAll<MeshRenderer>())
+        Cameras.AddRange(world.ActiveSet<Camera>().Items);
+        // A stable sort keeps cameras of equal depth in the order they were enabled.
+        var sorted = Cameras.OrderBy(c => c.Depth).ToList();
+        Cameras.Clear();
+        Cameras.AddRange(sorted);
+        foreach (var renderer in world.ActiveSet<MeshRenderer>().Items)
         {
             var mesh = renderer.Filter?.Mesh;
             if (mesh == null || mesh.VertexCount == 0 || renderer.SharedMaterial == null) continue;

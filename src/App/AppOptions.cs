@@ -1,0 +1,26 @@
+namespace Cragmoor.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record AppOptions
+{
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames (exit 0); null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    public string? Scene { get; init; }
+
+    /// <summary>PNG written from the last frame before quitting (window only).</summary>
+    public string? Screenshot { get; init; }
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public string? DataDir { get; init; }
+
+    public string? CacheDir { get; init; }
+
+    /// <summary>A verb and its words ("prefs list"), empty to play.</summary>
+    public IReadOnlyList<string> Verb { get; init; } = [];
+}

@@ -1,0 +1,101 @@
+using System.Globalization;
+
+namespace Cragmoor.App;
+
+/// <summary>Parses the command line; options may stand before or after a verb.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        usage: cragmoor [options]            play
+               cragmoor prefs list [options] print every preference (tokens masked)
+
+        options:
+          --headless          run without a window (deterministic clock: 1/60 s per frame)
+          --frames N          quit after N frames with exit code 0
+          --scene NAME        first scene to load
+          --screenshot FILE   write a PNG of the last frame before quitting (window only)
+          --size WxH          window size in pixels (default 1280x720)
+          --data-dir DIR      folder for saved data (default $XDG_DATA_HOME/cragmoor)
+          --cache-dir DIR     folder for the cache (default $XDG_CACHE_HOME/cragmoor)
+          --help              show this text
+        """;
+
+    private static readonly string[][] Verbs = [["prefs", "list"]];
+
+    /// <summary>Options, or an error message for the usage text.</summary>
+    public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var options = new AppOptions();
+        var words = new List<string>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count) throw new FormatException($"option {arg} needs a value");
+                return args[++i];
+            }
+            try
+            {
+                switch (arg)
+                {
+                    case "--headless":
+                        options = options with { Headless = true };
+                        break;
+                    case "--frames":
+                        options = options with { Frames = PositiveInt(Value(), arg) };
+                        break;
+                    case "--scene":
+                        options = options with { Scene = Value() };
+                        break;
+                    case "--screenshot":
+                        options = options with { Screenshot = Value() };
+                        break;
+                    case "--size":
+                        var (w, h) = Size(Value());
+                        options = options with { Width = w, Height = h };
+                        break;
+                    case "--data-dir":
+                        options = options with { DataDir = Value() };
+                        break;
+                    case "--cache-dir":
+                        options = options with { CacheDir = Value() };
+                        break;
+                    case "--help" or "-h":
+                        return (null, "");
+                    default:
+                        if (arg.StartsWith('-')) return (null, $"unknown option '{arg}'");
+                        words.Add(arg);
+                        break;
+                }
+            }
+            catch (FormatException e)
+            {
+                return (null, e.Message);
+            }
+        }
+        if (words.Count > 0 && !Verbs.Any(v => v.SequenceEqual(words)))
+        {
+            return (null, $"unknown command '{string.Join(' ', words)}'");
+        }
+        return (options with { Verb = words }, null);
+    }
+
+    private static int PositiveInt(string text, string option) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new FormatException($"{option} needs a positive whole number, not '{text}'");
+
+    private static (int, int) Size(string text)
+    {
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 320 and <= 16384 && h is >= 240 and <= 16384)
+        {
+            return (w, h);
+        }
+        throw new FormatException($"--size needs WIDTHxHEIGHT between 320x240 and 16384x16384, not '{text}'");
+    }
+}
