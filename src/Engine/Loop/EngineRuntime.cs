@@ -70,6 +70,13 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>True when the loop should stop (quit requested or window closed).</summary>
     public bool ShouldStop => Application.IsQuitRequested || Backend.CloseRequested;
 
+    /// <summary>Builds the first scene at once, so the first frame already shows it.</summary>
+    public void StartScene(string name)
+    {
+        SceneManager.LoadScene(name);
+        SceneManager.ApplyPendingLoad(World, _systems);
+    }
+
     /// <summary>Runs frames until quit, close, or <paramref name="maxFrames"/> frames; returns the frames run.</summary>
     public int Run(int? maxFrames = null)
     {
@@ -142,6 +149,8 @@ public sealed class EngineRuntime : IDisposable
         {
             _focused = focused;
             Application.IsFocused = focused;
+            // The system frees the cursor when focus goes; capture it again when it comes back.
+            _appliedCursor = null;
             World.BroadcastApplicationPause(!focused);
         }
         foreach (var s in _systems) s.AfterInput();

@@ -62,4 +62,29 @@ public class FrameLoopTests
         engine.Frame();
         Assert.Equal((CursorLockMode.Locked, false), engine.Backend.AppliedCursor);
     }
+
+    [Fact]
+    public void The_latest_cursor_policy_wins_and_is_reapplied_after_focus_returns()
+    {
+        using var engine = new TestEngine();
+        var play = new SceneObject("play").AddComponent<CursorPolicy>();
+        play.Captured = true;
+        engine.Frame();
+        Assert.Equal((CursorLockMode.Locked, false), engine.Backend.AppliedCursor);
+
+        var panel = new SceneObject("pause panel").AddComponent<CursorPolicy>(); // a free-cursor panel on top
+        engine.Frame();
+        Assert.Equal((CursorLockMode.None, true), engine.Backend.AppliedCursor);
+
+        SceneObject.Destroy(panel.SceneObject);
+        engine.Frames(2);
+        Assert.Equal((CursorLockMode.Locked, false), engine.Backend.AppliedCursor);
+
+        engine.Input.Focused = false;
+        engine.Frame();
+        engine.Backend.ApplyCursor(CursorLockMode.None, true); // what the system does on focus loss
+        engine.Input.Focused = true;
+        engine.Frame();
+        Assert.Equal((CursorLockMode.Locked, false), engine.Backend.AppliedCursor);
+    }
 }
