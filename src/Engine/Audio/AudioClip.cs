@@ -13,6 +13,15 @@ public sealed class AudioClip
         SampleRate = sampleRate;
     }
 
+    /// <summary>Decodes WAV or Ogg Vorbis bytes, told apart by their first bytes; throws <see cref="InvalidDataException"/> for anything else.</summary>
+    public static AudioClip Decode(string name, byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        if (WavDecoder.LooksLikeWav(bytes)) return WavDecoder.Decode(name, bytes);
+        if (OggDecoder.LooksLikeOgg(bytes)) return OggDecoder.Decode(name, bytes);
+        throw new InvalidDataException($"Sound '{name}' is neither a WAV (RIFF) nor an Ogg (OggS) file.");
+    }
+
     public string Name { get; }
 
     /// <summary>Interleaved samples (left, right, left, … for stereo).</summary>
