@@ -287,6 +287,7 @@ public sealed class PreferencesStore : IDisposable
     private static bool HasDatabaseHeader(string path)
     {
         ReadOnlySpan<byte> magic = "SQLite format 3\0"u8;
+        if (!File.Exists(path)) return true;
         using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         if (file.Length == 0) return true;
         Span<byte> header = stackalloc byte[magic.Length];
