@@ -25,8 +25,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public FileLogSink(string folder, string fileName = DefaultFileName)
     {
         var folderPath = Path.GetFullPath(folder);
-        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folderPath);
-        else if (!Directory.Exists(folderPath)) Directory.CreateDirectory(folderPath, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        OwnerOnly.CreateFolder(folderPath);
 
         FilePath = Path.Combine(folderPath, fileName);
         PreviousFilePath = FilePath + ".1";
@@ -39,18 +38,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
             // Another running copy holds the file open (Windows): share it rather than fail to log at all.
         }
 
-        var options = new FileStreamOptions
-        {
-            Mode = FileMode.Append,
-            Access = FileAccess.Write,
-            // Others may read (tail) the log, and a running game must not stop the file being removed.
-            Share = FileShare.ReadWrite | FileShare.Delete,
-            // No buffer: each line is written when it is logged, and a failed write leaves nothing behind to retry.
-            BufferSize = 0,
-        };
+        // Others may read (tail) the log, and a running game must not stop the file being removed. No
+        // buffer: each line is written when it is logged, and a failed write leaves nothing behind to retry.
         // Logs name folders and servers, so they are the player's business only.
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        _stream = new FileStream(FilePath, options);
+        _stream = new FileStream(FilePath, OwnerOnly.Options(FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0));
     }
 
     /// <summary>Writes to an already open stream; lets tests put a failing device behind the sink.</summary>

@@ -19,6 +19,9 @@ public sealed class PreferencesStore : IDisposable
 
     private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
 
+    /// <summary>How each type is named in the file, in the order of <see cref="PreferenceType"/>.</summary>
+    private static readonly string[] TypeNames = ["int", "float", "string"];
+
     private readonly SqliteConnection _connection;
     private readonly Dictionary<string, PreferenceEntry> _entries;
     private readonly SqliteCommand _upsert;
@@ -215,6 +218,7 @@ public sealed class PreferencesStore : IDisposable
             Execute(connection,
                 "CREATE TABLE IF NOT EXISTS prefs (" +
                 "key TEXT NOT NULL PRIMARY KEY, " +
+                // The names of TypeNames.
                 "type TEXT NOT NULL CHECK (type IN ('int', 'float', 'string')), " +
                 "value) WITHOUT ROWID");
             return new PreferencesStore(path, connection, Load(connection));
@@ -247,19 +251,9 @@ public sealed class PreferencesStore : IDisposable
         return entries;
     }
 
-    private static string TypeName(PreferenceType type) => type switch
-    {
-        PreferenceType.Int => "int",
-        PreferenceType.Float => "float",
-        _ => "string",
-    };
+    private static string TypeName(PreferenceType type) => TypeNames[(int)type];
 
-    private static PreferenceType ParseType(string name) => name switch
-    {
-        "int" => PreferenceType.Int,
-        "float" => PreferenceType.Float,
-        _ => PreferenceType.String,
-    };
+    private static PreferenceType ParseType(string name) => (PreferenceType)Math.Max(0, Array.IndexOf(TypeNames, name));
 
     private static void Execute(SqliteConnection connection, string sql)
     {
@@ -303,44 +297,16 @@ public sealed class PreferencesStore : IDisposable
     }
 
     /// <summary>
-    /// Creates the file empty with owner-only permissions before SQLite sees it (an empty file is an
-    /// empty database), so it is never readable by others, not even for a moment. SQLite gives its
-    /// -wal and -shm files the permissions of the database file, so they are owner-only too.
+    /// Creates the file empty and owner-only before SQLite sees it (an empty file is an empty database),
+    /// so it is never readable by others, not even for a moment. SQLite gives its -wal and -shm files
+    /// the permissions of the database file, so they are owner-only too.
     /// </summary>
     private static void PrepareOwnerOnly(string path)
     {
-        var folder = Path.GetDirectoryName(path)!;
-        if (OperatingSystem.IsWindows())
-        {
-            Directory.CreateDirectory(folder);
-            return;
-        }
-        if (!Directory.Exists(folder)) Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        if (!File.Exists(path))
-        {
-            try
-            {
-                using var created = new FileStream(path, new FileStreamOptions
-                {
-                    Mode = FileMode.CreateNew,
-                    Access = FileAccess.Write,
-                    UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite,
-                });
-            }
-            catch (IOException) when (File.Exists(path))
-            {
-                // Created by someone else in the meantime; its mode is tightened below.
-            }
-        }
-        // Files left by an older build, or copied in by hand, may be readable by others.
-        foreach (var file in CompanionSuffixes.Select(s => path + s).Prepend(path))
-        {
-            if (!File.Exists(file)) continue;
-            var mode = File.GetUnixFileMode(file);
-            const UnixFileMode others = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute |
-                                        UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
-            if ((mode & others) != 0) File.SetUnixFileMode(file, mode & ~others);
-        }
+        OwnerOnly.CreateFolder(Path.GetDirectoryName(path)!);
+        OwnerOnly.CreateFile(path);
+        OwnerOnly.Tighten(path);
+        foreach (var suffix in CompanionSuffixes) OwnerOnly.Tighten(path + suffix);
     }
 
     /// <summary>Moves an unreadable file (and the journal files that belong to it) out of the way; returns the new name.</summary>
@@ -350,7 +316,7 @@ public sealed class PreferencesStore : IDisposable
         var aside = $"{path}.corrupt-{stamp}";
         for (var n = 2; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
         File.Move(path, aside);
-        // A WAL left beside a fresh empty file would be replayed into it; it belongs with the bad file.
+        // A journal belongs to the bad file; SQLite must not try to apply it to the fresh one.
         foreach (var suffix in CompanionSuffixes)
         {
             if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
