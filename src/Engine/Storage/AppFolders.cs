@@ -13,8 +13,8 @@ public sealed class AppFolders
     {
         DataPath = Path.GetFullPath(dataPath);
         CachePath = Path.GetFullPath(cachePath);
-        CreateOwnerOnly(DataPath);
-        CreateOwnerOnly(CachePath);
+        OwnerOnly.CreateFolder(DataPath);
+        OwnerOnly.CreateFolder(CachePath);
     }
 
     public string DataPath { get; }
@@ -35,18 +35,5 @@ public sealed class AppFolders
         var v = Environment.GetEnvironmentVariable(variable);
         // The XDG rules ignore relative paths.
         return !string.IsNullOrEmpty(v) && Path.IsPathRooted(v) ? v : fallback;
-    }
-
-    private static void CreateOwnerOnly(string path)
-    {
-        if (Directory.Exists(path)) return;
-        if (OperatingSystem.IsWindows())
-        {
-            Directory.CreateDirectory(path);
-        }
-        else
-        {
-            Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        }
     }
 }

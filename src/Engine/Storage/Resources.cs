@@ -13,13 +13,16 @@ public static partial class Resources
     public static string Root
     {
         get => _root ??= FindRoot();
-        set => _root = Path.GetFullPath(value);
+        // Without a trailing separator, so "Levels/.." (the root itself) compares equal to it.
+        set => _root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(value));
     }
 
     /// <summary>The file of a resource, or null when there is none. When several extensions exist, the first in name order wins.</summary>
     public static string? FindFile(string path)
     {
         var full = ResolveBase(path);
+        // The folder itself is no resource; looking for "<root>.*" would find files beside it, outside.
+        if (full == Root) return null;
         var dir = Path.GetDirectoryName(full)!;
         var name = Path.GetFileName(full);
         if (!Directory.Exists(dir)) return null;
@@ -76,7 +79,7 @@ public static partial class Resources
     private static string FindRoot()
     {
         var fromEnv = Environment.GetEnvironmentVariable("CRAGMOOR_RESOURCES");
-        if (!string.IsNullOrEmpty(fromEnv)) return Path.GetFullPath(fromEnv);
+        if (!string.IsNullOrEmpty(fromEnv)) return Path.TrimEndingDirectorySeparator(Path.GetFullPath(fromEnv));
         foreach (var start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
         {
             for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)

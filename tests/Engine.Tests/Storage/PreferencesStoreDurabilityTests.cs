@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using System.Text;
+using PrefsProbe;
+
+namespace Engine.Tests.Storage;
+
+/// <summary>
+/// Kills a process that is writing preferences at random moments and checks that the file opens
+/// afterwards and holds every value the writer had reported as written.
+/// </summary>
+public sealed class PreferencesStoreDurabilityTests : IDisposable
+{
+    private const int Runs = 120;
+    private const int MaxKillDelayMilliseconds = 150;
+
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public async Task Every_reported_write_survives_the_writer_being_killed()
+    {
+        var random = new Random(4711);
+        // One file for every run, so each run reopens what a killed run left behind.
+        var path = _folder.File(PreferencesStore.FileName);
+        // What the file must hold: the values of every write that was reported or found to have landed.
+        var expected = new Dictionary<string, PreferenceEntry>(StringComparer.Ordinal);
+
+        for (var run = 0; run < Runs; run++)
+        {
+            var written = await RunProbeAndKill(path, run, random.Next(0, MaxKillDelayMilliseconds + 1));
+
+            using var store = PreferencesStore.Open(path);
+            var actual = store.Entries.ToDictionary(e => e.Key, StringComparer.Ordinal);
+            foreach (var entry in Enumerable.Range(0, written).Select(i => ProbeValues.For(run, i)))
+            {
+                Assert.True(actual.TryGetValue(entry.Key, out var found), $"run {run}: {entry.Key} was reported written but is missing");
+                Assert.Equal(entry, found);
+                expected[entry.Key] = entry;
+            }
+
+            // The write in progress at the kill may have landed or not, but never as anything else.
+            var inFlight = ProbeValues.For(run, written);
+            if (actual.TryGetValue(inFlight.Key, out var landed) && landed == inFlight) expected[inFlight.Key] = inFlight;
+
+            Assert.Equal(expected.Values.OrderBy(e => e.Key, StringComparer.Ordinal), store.Entries);
+        }
+
+        // Recovery starts empty, so it would have failed the checks above; this names the cause.
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.corrupt-*"));
+    }
+
+    /// <summary>Starts the probe, kills it some milliseconds after its first write, and returns how many writes it reported.</summary>
+    private static async Task<int> RunProbeAndKill(string path, int run, int killDelayMilliseconds)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(ProbeDll());
+        start.ArgumentList.Add(path);
+        start.ArgumentList.Add(run.ToString(CultureInfo.InvariantCulture));
+
+        var lines = new List<string>();
+        var errors = new StringBuilder();
+        var firstLine = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data != null)
+            {
+                lock (lines) lines.Add(e.Data);
+            }
+            firstLine.TrySetResult();
+        };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (errors) errors.AppendLine(e.Data);
+        };
+
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        bool exitedByItself;
+        try
+        {
+            await firstLine.Task.WaitAsync(TimeSpan.FromSeconds(60));
+            await Task.Delay(killDelayMilliseconds);
+        }
+        finally
+        {
+            exitedByItself = process.HasExited;
+            try
+            {
+                process.Kill(entireProcessTree: true);
+            }
+            catch (InvalidOperationException)
+            {
+                // Already gone.
+            }
+            // Also waits for the end of the redirected output, so every line printed before the kill is in.
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            await process.WaitForExitAsync(timeout.Token);
+        }
+
+        string[] reported;
+        lock (lines) reported = lines.ToArray();
+        lock (errors) Assert.False(exitedByItself, $"run {run}: the probe stopped before it was killed (exit {process.ExitCode}): {errors}");
+        Assert.NotEmpty(reported);
+        for (var i = 0; i < reported.Length; i++) Assert.Equal($"written key_{i}", reported[i]);
+        return reported.Length;
+    }
+
+    private static string ProbeDll()
+    {
+        var dll = typeof(PreferencesStoreDurabilityTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == "PrefsProbe")?.Value;
+        Assert.False(string.IsNullOrEmpty(dll), "The test assembly does not say where PrefsProbe was built.");
+        Assert.True(File.Exists(dll), $"PrefsProbe is not built at {dll}.");
+        return dll;
+    }
+
+    /// <summary>The dotnet host running these tests, so the probe runs on the same runtime.</summary>
+    private static string DotnetHost()
+    {
+        var self = Environment.ProcessPath;
+        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        return string.IsNullOrEmpty(host) ? "dotnet" : host;
+    }
+}
