@@ -33,7 +33,10 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>True while the content is being dragged.</summary>
     public bool IsDragging { get; private set; }
 
-    /// <summary>Where the view is, 0 to 1 per axis: x 0 = left edge, y 1 = top edge (as common engines count).</summary>
+    /// <summary>
+    /// Where the view is, 0 to 1 per axis: x 0 = left edge, y 1 = top edge (as common engines count).
+    /// An axis with nothing hidden reads as its start, (0, 1).
+    /// </summary>
     public Vector2 NormalizedPosition
     {
         get => new(GetNormalized(0), GetNormalized(1));
@@ -147,7 +150,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         if (Content == null) return 0;
         var (viewMin, viewMax, contentMin, contentMax) = Extents(axis);
         var hidden = contentMax - contentMin - (viewMax - viewMin);
-        if (hidden <= 1e-4f) return viewMin > contentMin + 1e-4f ? 1 : 0;
+        // Nothing to scroll: report the start of the axis (left, top).
+        if (hidden <= 1e-4f) return axis == 0 ? 0 : 1;
         return (viewMin - contentMin) / hidden;
     }
 
