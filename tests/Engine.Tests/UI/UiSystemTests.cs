@@ -155,6 +155,24 @@ public sealed class UiSystemTests
         Assert.False(box.ContainsScreenPoint(new Vector2(700, 380)));
     }
 
+    [Fact]
+    public void Sprite_image_draws_its_part_of_the_texture_tinted()
+    {
+        using var engine = new TestEngine();
+        var atlas = new Texture2D(64, 32);
+        var image = UiFactory.CreateCanvas().CreateChild("Icon").Place(new Vector2(0, 1), new Vector2(64, 64)).AddImage(Color.White.WithAlpha(0.35f));
+        image.Sprite = new Sprite(atlas, new Rect(32, 0, 32, 32), new Vector2(0.5f, 0.5f));
+
+        engine.Frame();
+
+        var drawn = engine.Backend.LastFrame!.Ui.Single();
+        Assert.Equal(UiDrawKind.Texture, drawn.Kind);
+        Assert.Same(atlas, drawn.Texture);
+        Assert.Equal(new Rect(32, 0, 32, 32), drawn.Source);
+        Assert.Equal(new Rect(0, 0, 64, 64), drawn.Rect);
+        Assert.Equal(0.35f, drawn.Color.A, 4);
+    }
+
     internal static void AssertRect(Rect expected, Rect actual, float tolerance = 0.01f)
     {
         Assert.True(

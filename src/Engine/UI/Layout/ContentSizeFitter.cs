@@ -1,13 +1,5 @@
 namespace Engine.UI;
 
-public enum FitMode
-{
-    /// <summary>The size is left as set.</summary>
-    Unconstrained,
-    /// <summary>The size follows what the object's layout group or text needs.</summary>
-    PreferredSize,
-}
-
 /// <summary>
 /// Sizes its object to its content (a list's content grows with its items, so the scroll view knows
 /// how far to scroll). Reads the object's layout group, or else its text.
