@@ -41,6 +41,7 @@ public sealed class EngineRuntime : IDisposable
         backend.Initialize(this);
         backend.SetTargetFrameRate(Application.TargetFrameRate);
         UpdateScreenSize();
+        AddSystem(new UI.UiSystem());
         _lastNow = backend.Now - 1.0 / 60.0;
     }
 

@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Runs the UI of the engine: after input it lays out the canvases and sends pointer and keyboard
+/// events to widgets; when the frame is drawn it lays out again (updates may have changed the tree)
+/// and emits the canvases' draw commands on top of the 3D scene.
+/// </summary>
+public sealed class UiSystem : EngineSystem
+{
+    private readonly List<Canvas> _canvases = new();
+    private readonly UiPointerDispatcher _pointers;
+    private long _nextSequence;
+    private bool _orderDirty;
+
+    public UiSystem()
+    {
+        _pointers = new UiPointerDispatcher(this);
+    }
+
+    /// <summary>The UI system of the running engine, or null when no engine runs.</summary>
+    public static UiSystem? Current => EngineRuntime.CurrentOrNull?.GetSystem<UiSystem>();
+
+    /// <summary>True when the mouse or a finger is over a widget this frame, so world clicks should be ignored.</summary>
+    public static bool IsPointerOverUi => Current?._pointers.AnyPointerOverUi ?? false;
+
+    /// <summary>The widget under the mouse this frame, or null.</summary>
+    public static SceneObject? HoveredObject => Current?._pointers.MouseTarget;
+
+    /// <summary>The object holding the keyboard focus (an input field being edited), or null.</summary>
+    public SceneObject? SelectedObject { get; private set; }
+
+    /// <summary>Active root canvases in drawing order (lowest sort order first).</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            if (_orderDirty || !IsSorted())
+            {
+                _canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
+                _orderDirty = false;
+            }
+            return _canvases;
+        }
+    }
+
+    /// <summary>The topmost widget at a screen point (pixels, origin bottom-left), or null.</summary>
+    public SceneObject? Raycast(Vector2 screenPoint) => UiRaycaster.Raycast(Canvases, screenPoint);
+
+    /// <summary>Moves the keyboard focus to an object (or nowhere); the old holder ends its edit.</summary>
+    public void Select(SceneObject? obj)
+    {
+        if (obj == SelectedObject) return;
+        var old = SelectedObject;
+        SelectedObject = obj;
+        if (old != null) foreach (var s in Selectables(old)) s.OnDeselect();
+        if (obj != null) foreach (var s in Selectables(obj)) s.OnSelect();
+    }
+
+    /// <summary>Runs content fitters, layout groups and scroll bounds of every canvas now.</summary>
+    public void UpdateLayout()
+    {
+        foreach (var canvas in Canvases.ToArray())
+        {
+            if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas) UiLayoutPass.Run(canvas);
+        }
+    }
+
+    public override void AfterInput()
+    {
+        UpdateLayout();
+        _pointers.Process(Canvases);
+        var selected = SelectedObject;
+        if (selected == null) return;
+        if (!selected.ActiveInHierarchy || selected.IsDestroyRequested)
+        {
+            Select(null);
+            return;
+        }
+        foreach (var s in Selectables(selected)) s.ProcessKeyboard();
+    }
+
+    public override void Draw(RenderFrame frame)
+    {
+        UpdateLayout();
+        UiRenderer.Emit(Canvases, frame.Ui);
+    }
+
+    public override void SceneUnloaded()
+    {
+        _pointers.Reset();
+        SelectedObject = null;
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (_canvases.Contains(canvas)) return;
+        if (canvas.Sequence < 0) canvas.Sequence = _nextSequence++;
+        _canvases.Add(canvas);
+        _orderDirty = true;
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    private bool IsSorted()
+    {
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var a = _canvases[i - 1];
+            var b = _canvases[i];
+            if (a.SortOrder > b.SortOrder || (a.SortOrder == b.SortOrder && a.Sequence > b.Sequence)) return false;
+        }
+        return true;
+    }
+
+    private static IEnumerable<ISelectable> Selectables(SceneObject obj) =>
+        obj.Components.OfType<ISelectable>().ToArray();
+}
