@@ -67,13 +67,13 @@ internal sealed class BodyMover
         return result;
     }
 
-    // Covers the whole move, a step's rise above it and the ground probe below it.
+    // Covers the whole move, the rise of a step on each horizontal axis above it and the ground probe below it.
     private Bounds MoveRegion(Vector3 center, Vector3 delta)
     {
         var region = PhysicsMath.Box(center, _half).Union(PhysicsMath.Box(center + delta, _half)).Expanded(GatherMargin);
         return Bounds.FromMinMax(
             region.Min - new Vector3(0, MathF.Max(0, _body.SkinWidth), 0),
-            region.Max + new Vector3(0, MathF.Max(0, _body.StepOffset), 0));
+            region.Max + new Vector3(0, 2 * MathF.Max(0, _body.StepOffset), 0));
     }
 
     private void Gather(Bounds region)

@@ -69,17 +69,22 @@ public abstract class CellGridCollider : Collider
         {
             var entry = (float)(sign > 0 ? c - lead : lead - (c + 1));
             if (entry > maxDistance) return false;
+            // The whole layer is scanned so the obstacle spans every solid cell the face meets there.
+            var found = false;
             for (var i = p0; i <= p1; i++)
             {
                 for (var j = q0; j <= q1; j++)
                 {
                     var cell = PhysicsMath.Cell(axis, c, p, i, j);
                     if (!IsSolid(cell)) continue;
-                    distance = MathF.Max(0, entry);
-                    obstacle = PhysicsMath.CellBox(cell, origin);
-                    return true;
+                    var cellBox = PhysicsMath.CellBox(cell, origin);
+                    obstacle = found ? obstacle.Union(cellBox) : cellBox;
+                    found = true;
                 }
             }
+            if (!found) continue;
+            distance = MathF.Max(0, entry);
+            return true;
         }
         return false;
     }

@@ -78,7 +78,7 @@ public abstract class Collider : Component
     /// <summary>
     /// The nearest solid part of this collider that <paramref name="box"/> would meet moving along one
     /// axis in direction <paramref name="sign"/>, no further than <paramref name="maxDistance"/>. Parts the
-    /// box already overlaps are not in its way (that is how a body that starts inside can leave).
+    /// box already overlaps are not in its way. <paramref name="obstacle"/> spans what the box meets.
     /// </summary>
     internal virtual bool FindBlock(Bounds box, int axis, int sign, float maxDistance, out float distance, out Bounds obstacle)
     {

@@ -23,7 +23,7 @@ public class CharacterBodyTests
         Assert.True(body.IsGrounded);
         Assert.Equal(CollisionFlags.Below, walker.LastFlags);
         Assert.InRange(body.Bottom(), 0f, body.SkinWidth);
-        var landing = Assert.Single(walker.Contacts.Where(c => c.Normal == Vector3.UnitY).Take(1));
+        var landing = walker.Contacts.First(c => c.Normal == Vector3.UnitY);
         Assert.Same(floor, landing.Collider);
         Assert.Equal(0f, landing.Point.Y);
 
@@ -98,6 +98,26 @@ public class CharacterBodyTests
     }
 
     [Fact]
+    public void Walking_over_the_seams_between_chunk_grids_does_not_snag()
+    {
+        using var engine = new TestEngine();
+        for (var i = 0; i < 4; i++)
+        {
+            BlockFixtures.SolidGrid(new Vector3(-4 + i * 4, -1, -4 + (i % 2) * 4), new Vector3Int(4, 1, 4), $"Chunk{i}");
+        }
+        BlockFixtures.SolidGrid(new Vector3(-4, -1, -4), new Vector3Int(16, 1, 8), "Under");
+        var body = BlockFixtures.Body(new Vector3(-3, 0.001f, -0.5f));
+        var walker = body.AddComponent<TestWalker>();
+        walker.Walk = new Vector3(4, 0, 0.5f);
+
+        engine.Frames(150);
+
+        Assert.Equal(CollisionFlags.Below, walker.SeenFlags);
+        Assert.True(body.Transform.Position.X > 6f, $"Stopped at x = {body.Transform.Position.X}.");
+        Assert.InRange(body.Bottom(), 0f, body.SkinWidth);
+    }
+
+    [Fact]
     public void Body_does_not_step_up_while_rising_in_the_air()
     {
         using var engine = new TestEngine();
@@ -114,18 +134,21 @@ public class CharacterBodyTests
     [InlineData(1000f, 0f, 0f)]
     [InlineData(1e7f, 0f, 0f)]
     [InlineData(700f, 0f, 700f)]
-    public void Huge_horizontal_move_stops_at_a_one_cell_wall(float dx, float dy, float dz)
+    public void Huge_horizontal_move_stops_at_a_distant_one_cell_wall(float dx, float dy, float dz)
     {
         using var engine = new TestEngine();
-        var wall = BlockFixtures.SolidGrid(new Vector3(3, -5, -2000), new Vector3Int(1, 10, 4000), "Wall");
+        // A one-cell wall far inside a wide, otherwise empty grid: the sweep must walk every layer up to it.
+        var obj = new SceneObject("Wall");
+        obj.Transform.Position = new Vector3(-100, -5, -2000);
+        var grid = obj.AddComponent(new VoxelGridCollider(new Vector3Int(200, 10, 4000)));
+        grid.Fill(new Vector3Int(150, 0, 0), new Vector3Int(151, 10, 4000));
         var body = BlockFixtures.Body(new Vector3(0, 0, 0));
 
         var flags = body.Move(new Vector3(dx, dy, dz));
 
         Assert.Equal(CollisionFlags.Sides, flags & CollisionFlags.Sides);
-        Assert.InRange(body.WorldBounds.Max.X, 3f - Gap, 3f);
+        Assert.InRange(body.WorldBounds.Max.X, 50f - Gap, 50f);
         Assert.False(body.OverlapsSolid());
-        Assert.NotNull(wall);
     }
 
     [Fact]
