@@ -1,0 +1,32 @@
+using System.Runtime.CompilerServices;
+
+namespace Engine;
+
+/// <summary>
+/// The enabled colliders of one world, in the order they were enabled. Queries walk this list, so
+/// their results never depend on hash order.
+/// </summary>
+internal sealed class ColliderRegistry
+{
+    private static readonly ConditionalWeakTable<World, ColliderRegistry> Registries = new();
+
+    private readonly List<Collider> _colliders = new();
+    private readonly HashSet<Collider> _members = new(ReferenceEqualityComparer.Instance);
+
+    public IReadOnlyList<Collider> Colliders => _colliders;
+
+    public static ColliderRegistry For(World world) => Registries.GetValue(world, static _ => new ColliderRegistry());
+
+    /// <summary>The registry of the running engine's world, or null when no engine runs.</summary>
+    public static ColliderRegistry? Current => World.CurrentOrNull is { } world ? For(world) : null;
+
+    public void Add(Collider collider)
+    {
+        if (_members.Add(collider)) _colliders.Add(collider);
+    }
+
+    public void Remove(Collider collider)
+    {
+        if (_members.Remove(collider)) _colliders.Remove(collider);
+    }
+}
