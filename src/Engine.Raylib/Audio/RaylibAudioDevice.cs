@@ -84,7 +84,9 @@ public sealed class RaylibAudioDevice : IAudioDevice
     {
         var slot = sounds.AddAlias();
         if (slot != null) return slot;
-        var oldest = _voices.FirstOrDefault(v => v.Slot.Clip == sounds && !v.Loops) ?? _voices.First(v => v.Slot.Clip == sounds);
+        // Every slot is held: the oldest one-shot gives way, or the oldest loop when only loops play.
+        var holders = _voices.Where(v => v.Slot.Clip == sounds && v.HoldsSlot).ToList();
+        var oldest = holders.FirstOrDefault(v => !v.Loops) ?? holders[0];
         oldest.Stop();
         return oldest.Slot;
     }

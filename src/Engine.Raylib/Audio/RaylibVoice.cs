@@ -20,7 +20,7 @@ internal sealed class RaylibVoice : IAudioVoice
 
     public bool Loops { get; }
 
-    private bool HoldsSlot => !_stopped && Slot.Owner == this;
+    internal bool HoldsSlot => !_stopped && Slot.Owner == this;
 
     public bool IsPlaying => HoldsSlot && (Loops || Rl.IsSoundPlaying(Slot.Sound));
 
