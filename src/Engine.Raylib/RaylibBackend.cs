@@ -57,6 +57,13 @@ public sealed class RaylibBackend : IBackend
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
         Rl.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Rl.IsWindowReady() && _options.Msaa)
+        {
+            // Multisampling is a nicety: a display without multisampled configurations still gets a window.
+            Log.Warning("The window did not open with 4× multisampling; trying without.");
+            Rl.SetConfigFlags(flags & ~ConfigFlags.Msaa4xHint);
+            Rl.InitWindow(_options.Width, _options.Height, _options.Title);
+        }
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no display or no OpenGL 3.3).");
         _windowOpen = true;
         Rl.SetExitKey(KeyboardKey.Null);

@@ -5,6 +5,8 @@ namespace Engine.Raylib;
 /// <summary>Which Raylib key stands for each of the engine's keys.</summary>
 internal static class KeyMap
 {
+    private static readonly Dictionary<KeyboardKey, Key> ByRaylib = new();
+
     public static readonly IReadOnlyList<(Key Key, KeyboardKey Raylib)> Pairs =
     [
         (Key.A, KeyboardKey.A), (Key.B, KeyboardKey.B), (Key.C, KeyboardKey.C), (Key.D, KeyboardKey.D),
@@ -35,4 +37,12 @@ internal static class KeyMap
         // The keypad's Enter confirms dialogs just like the main one.
         (Key.Enter, KeyboardKey.KpEnter),
     ];
+
+    static KeyMap()
+    {
+        foreach (var (key, raylib) in Pairs) ByRaylib[raylib] = key;
+    }
+
+    /// <summary>The engine key for a Raylib key, or null for keys the game does not use.</summary>
+    public static Key? ToKey(KeyboardKey raylib) => ByRaylib.TryGetValue(raylib, out var key) ? key : null;
 }

@@ -18,6 +18,12 @@ internal sealed class RaylibInputReader
         {
             if (Rl.IsKeyDown(raylibKey)) into.KeysHeld.Add(key);
         }
+        // A tap shorter than a frame (a quick Backspace or Enter while typing) is already released
+        // when the frame starts; Raylib still queues the press, so it counts as held for this frame.
+        for (var pressed = Rl.GetKeyPressed(); pressed != 0; pressed = Rl.GetKeyPressed())
+        {
+            if (KeyMap.ToKey((KeyboardKey)pressed) is { } key) into.KeysHeld.Add(key);
+        }
 
         into.ButtonsHeld.Clear();
         if (Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left)) into.ButtonsHeld.Add(MouseButton.Left);

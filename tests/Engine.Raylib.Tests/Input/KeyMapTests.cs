@@ -16,4 +16,14 @@ public class KeyMapTests
         var shared = KeyMap.Pairs.GroupBy(p => p.Raylib).Where(g => g.Select(p => p.Key).Distinct().Count() > 1).Select(g => g.Key).ToList();
         Assert.Empty(shared);
     }
+
+    [Theory]
+    [InlineData(Raylib_cs.KeyboardKey.Escape, Key.Escape)]
+    [InlineData(Raylib_cs.KeyboardKey.Zero, Key.Alpha0)]
+    [InlineData(Raylib_cs.KeyboardKey.KpEnter, Key.Enter)]
+    [InlineData(Raylib_cs.KeyboardKey.CapsLock, null)]
+    public void Pressed_raylib_keys_are_named_as_the_engine_names_them(Raylib_cs.KeyboardKey raylib, Key? expected)
+    {
+        Assert.Equal(expected, KeyMap.ToKey(raylib));
+    }
 }
