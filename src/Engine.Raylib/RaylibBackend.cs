@@ -1,0 +1,146 @@
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The window backend: a Raylib window with OpenGL 3.3 drawing, keyboard, mouse and touch input,
+/// the sound device and the UI font. Escape does not close the window (the game pauses on it).
+/// </summary>
+public sealed class RaylibBackend : IBackend
+{
+    private readonly RaylibBackendOptions _options;
+    private readonly RaylibTextMeasurer _text = new();
+    private readonly RaylibInputReader _input = new();
+    private TextureCache? _textures;
+    private SceneRenderer? _scene;
+    private UiRenderer? _ui;
+    private IAudioDevice _audio = new SilentAudioDevice();
+    private bool _windowOpen;
+    private bool _drawing;
+    private long _frameNumber;
+    private Vector2Int _drawnSize;
+
+    public RaylibBackend(RaylibBackendOptions? options = null)
+    {
+        _options = options ?? new RaylibBackendOptions();
+        if (_options.Width <= 0 || _options.Height <= 0) throw new ArgumentException($"Window size {_options.Width}×{_options.Height} is not positive.", nameof(options));
+    }
+
+    public string Name => "raylib";
+
+    public bool IsHeadless => false;
+
+    public double Now => _windowOpen ? Rl.GetTime() : 0;
+
+    public bool CloseRequested => _windowOpen && Rl.WindowShouldClose();
+
+    public bool IsFocused => _windowOpen && Rl.IsWindowFocused();
+
+    public Vector2Int ScreenSize => _windowOpen ? new Vector2Int(Rl.GetRenderWidth(), Rl.GetRenderHeight()) : new Vector2Int(_options.Width, _options.Height);
+
+    public IAudioDevice Audio => _audio;
+
+    public ITextMeasurer Text => _text;
+
+    /// <summary>The font file the UI draws with, or null on Raylib's built-in font.</summary>
+    public string? FontPath => _text.FontPath;
+
+    public void Initialize(EngineRuntime runtime)
+    {
+        if (_windowOpen) throw new InvalidOperationException("The window is already open.");
+        // Raylib reports every loaded texture and shader at Info; only trouble is worth the console.
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = (ConfigFlags)0;
+        if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Rl.IsWindowReady() && _options.Msaa)
+        {
+            // Multisampling is a nicety: a display without multisampled configurations still gets a window.
+            Log.Warning("The window did not open with 4× multisampling; trying without.");
+            Rl.SetConfigFlags(flags & ~ConfigFlags.Msaa4xHint);
+            Rl.InitWindow(_options.Width, _options.Height, _options.Title);
+        }
+        if (!Rl.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no display or no OpenGL 3.3).");
+        _windowOpen = true;
+        Rl.SetExitKey(KeyboardKey.Null);
+
+        _textures = new TextureCache();
+        _scene = new SceneRenderer(_textures);
+        _text.Load();
+        _ui = new UiRenderer(_textures, _text);
+        _audio = RaylibAudioDevice.Open();
+        Log.Info($"Window {ScreenSize.X}×{ScreenSize.Y}, OpenGL {Rlgl.GetVersion()}, font {_text.FontPath ?? "built-in"}, sound {(_audio.IsAvailable ? "on" : "off")}");
+    }
+
+    public void PollInput(InputSnapshot into)
+    {
+        if (_windowOpen) _input.Read(into, ScreenSize);
+    }
+
+    public void ApplyCursor(CursorLockMode lockMode, bool visible)
+    {
+        if (!_windowOpen) return;
+        if (lockMode == CursorLockMode.Locked)
+        {
+            // A disabled cursor is hidden and unbounded, and still reports its movement.
+            Rl.DisableCursor();
+            return;
+        }
+        Rl.EnableCursor();
+        if (!visible) Rl.HideCursor();
+    }
+
+    public void SetTargetFrameRate(int framesPerSecond) => Rl.SetTargetFPS(Math.Max(0, framesPerSecond));
+
+    public void Render(RenderFrame frame)
+    {
+        EnsureOpen();
+        _frameNumber++;
+        Rl.BeginDrawing();
+        _drawing = true;
+        _drawnSize = ScreenSize;
+        _scene!.Draw(frame, _drawnSize, _frameNumber);
+        _ui!.Draw(frame.Ui, _frameNumber);
+        _textures!.Prune(_frameNumber);
+    }
+
+    public Texture2D CaptureScreen()
+    {
+        EnsureOpen();
+        if (!_drawing) throw new InvalidOperationException("The screen can be captured only between drawing a frame and presenting it.");
+        return ScreenReader.Read(_drawnSize);
+    }
+
+    public void Present()
+    {
+        EnsureOpen();
+        if (!_drawing) Rl.BeginDrawing();
+        // Ends the frame: swaps buffers, waits for the frame-rate target and reads the devices.
+        Rl.EndDrawing();
+        _drawing = false;
+    }
+
+    public void Dispose()
+    {
+        _audio.Dispose();
+        _audio = new SilentAudioDevice();
+        if (!_windowOpen) return;
+        _scene?.Dispose();
+        _textures?.Dispose();
+        _text.Unload();
+        _scene = null;
+        _textures = null;
+        _ui = null;
+        _windowOpen = false;
+        Rl.CloseWindow();
+    }
+
+    private void EnsureOpen()
+    {
+        if (!_windowOpen) throw new InvalidOperationException("The window is not open; the engine opens it through Initialize.");
+    }
+}

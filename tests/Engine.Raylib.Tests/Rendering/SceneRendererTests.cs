@@ -1,0 +1,150 @@
+using System.Numerics;
+using Engine.Raylib.Tests.Support;
+
+namespace Engine.Raylib.Tests.Rendering;
+
+[Collection(WindowCollection.Name)]
+public class SceneRendererTests(WindowFixture window) : WindowTest(window)
+{
+    private static readonly Vector3 CubeCentre = new(0.5f, 0.5f, 0.5f);
+
+    [Theory]
+    [InlineData(0, 0.65f)]
+    [InlineData(1, 0.65f)]
+    [InlineData(2, 0.8f)]
+    [InlineData(3, 0.8f)]
+    [InlineData(4, 1f)]
+    [InlineData(5, 0.5f)]
+    public void Each_cube_face_seen_from_outside_shows_its_own_shade(int face, float shade)
+    {
+        // Were the wrong side culled, the camera would see the inside of the opposite face, and the
+        // opposite of the top is the darker bottom (and ±x and ±z are told apart the same way).
+        var normal = Meshes.CubeFaces[face].Normal;
+        CreateCamera(CubeCentre + normal * 2.5f, CubeCentre);
+        CreateMesh(Meshes.Cube(), new Material());
+
+        var picture = Window.Draw();
+
+        Pixels.AssertNear(new Color(shade, shade, shade), picture, picture.Width / 2, picture.Height / 2);
+    }
+
+    [Fact]
+    public void Textures_show_upright_and_unmirrored_tinted_by_the_material()
+    {
+        var texture = new Texture2D(2, 2) { FilterMode = FilterMode.Point };
+        texture.SetPixel(0, 0, Color.Red);
+        texture.SetPixel(1, 0, Color.Green);
+        texture.SetPixel(0, 1, Color.Blue);
+        texture.SetPixel(1, 1, Color.White);
+        CreateCamera(new Vector3(0.5f, 0.5f, -1.2f), new Vector3(0.5f, 0.5f, 0));
+        CreateMesh(Meshes.Cube(), new Material { MainTexture = texture, Lit = false, Color = new Color(1, 1, 0.5f) });
+
+        var picture = Window.Draw();
+
+        int w = picture.Width, h = picture.Height;
+        Pixels.AssertNear(Color.Red, picture, w / 2 - 40, h / 2 - 40);
+        Pixels.AssertNear(Color.Green, picture, w / 2 + 40, h / 2 - 40);
+        Pixels.AssertNear(new Color(0, 0, 0.5f), picture, w / 2 - 40, h / 2 + 40);
+        Pixels.AssertNear(new Color(1, 1, 0.5f), picture, w / 2 + 40, h / 2 + 40);
+    }
+
+    [Fact]
+    public void Cut_out_materials_drop_transparent_texels()
+    {
+        var texture = new Texture2D(2, 1) { FilterMode = FilterMode.Point };
+        texture.SetPixel(0, 0, Color.Clear);
+        texture.SetPixel(1, 0, Color.Green);
+        var quad = new Mesh { Vertices = [new(0, 1, 0), new(1, 1, 0), new(1, 0, 0), new(0, 0, 0)], UV = [new(0, 1), new(1, 1), new(1, 0), new(0, 0)] };
+        quad.Triangles = [0, 1, 2, 2, 3, 0];
+        var background = new Color(0.2f, 0.2f, 0.8f);
+        CreateCamera(new Vector3(0.5f, 0.5f, -1.2f), new Vector3(0.5f, 0.5f, 0), background);
+        CreateMesh(quad, new Material { MainTexture = texture, AlphaCutout = true, Lit = false });
+
+        var picture = Window.Draw();
+
+        Pixels.AssertNear(background, picture, picture.Width / 2 - 40, picture.Height / 2);
+        Pixels.AssertNear(Color.Green, picture, picture.Width / 2 + 40, picture.Height / 2);
+    }
+
+    [Fact]
+    public void Fog_fades_distant_meshes_into_the_clear_colour()
+    {
+        var fog = new Color(0.8f, 0.9f, 1f);
+        var camera = CreateCamera(new Vector3(0.5f, 0.5f, -30f), CubeCentre, fog);
+        camera.FogStart = 5;
+        camera.FogEnd = 20;
+        CreateMesh(Meshes.Cube(), new Material { Lit = false, Color = Color.Red });
+        var far = Window.Draw();
+
+        camera.Transform.Position = new Vector3(0.5f, 0.5f, -3f);
+        var near = Window.Draw();
+
+        Pixels.AssertNear(fog, far, far.Width / 2, far.Height / 2);
+        Pixels.AssertNear(Color.Red, near, near.Width / 2, near.Height / 2);
+    }
+
+    [Fact]
+    public void The_sky_runs_from_its_top_colour_down_to_the_clear_colour()
+    {
+        var camera = CreateCamera(Vector3.Zero, Vector3.UnitZ);
+        camera.SkyTopColor = Color.FromHex("#6FB8E8");
+        camera.ClearColor = Color.FromHex("#CDEBFA");
+
+        var picture = Window.Draw();
+
+        Pixels.AssertNear(Color.FromHex("#6FB8E8"), picture, 10, 0);
+        Pixels.AssertNear(Color.FromHex("#CDEBFA"), picture, 10, picture.Height - 1);
+        Pixels.AssertNear(Color.Lerp(Color.FromHex("#6FB8E8"), Color.FromHex("#CDEBFA"), 0.5f), picture, 10, picture.Height / 2);
+    }
+
+    [Fact]
+    public void Without_a_camera_the_screen_shows_the_frame_background()
+    {
+        var frame = new RenderFrame { BackgroundColor = new Color(0.25f, 0.5f, 0.75f) };
+        Window.Backend.Render(frame);
+        var picture = Window.Backend.CaptureScreen();
+        Window.Backend.Present();
+
+        Pixels.AssertNear(new Color(0.25f, 0.5f, 0.75f), picture, 100, 100);
+    }
+
+    [Fact]
+    public void The_last_quads_of_a_mesh_past_16_bit_indices_are_drawn()
+    {
+        const int quads = 20_000;
+        CreateCamera(new Vector3(quads - 0.5f, 0.5f, -1.5f), new Vector3(quads - 0.5f, 0.5f, 0));
+        CreateMesh(Meshes.Strip(quads), new Material { Lit = false, Color = Color.Green });
+
+        var picture = Window.Draw();
+
+        Pixels.AssertNear(Color.Green, picture, picture.Width / 2, picture.Height / 2);
+    }
+
+    [Fact]
+    public void A_changed_mesh_is_drawn_as_it_is_now()
+    {
+        CreateCamera(new Vector3(0.5f, 0.5f, -3f), CubeCentre);
+        var mesh = Meshes.Cube();
+        CreateMesh(mesh, new Material { Lit = false, Color = Color.Red });
+        var before = Window.Draw();
+
+        mesh.Vertices = mesh.Vertices.Select(v => v + new Vector3(10, 0, 0)).ToArray();
+        var after = Window.Draw();
+
+        Pixels.AssertNear(Color.Red, before, before.Width / 2, before.Height / 2);
+        Pixels.AssertNear(Color.Black, after, after.Width / 2, after.Height / 2);
+    }
+
+    [Fact]
+    public void A_later_camera_draws_over_an_earlier_one()
+    {
+        CreateCamera(new Vector3(0.5f, 0.5f, -3f), CubeCentre, Color.Red).Depth = 1;
+        CreateCamera(new Vector3(0.5f, 0.5f, -3f), CubeCentre + Vector3.UnitX * 50, Color.Blue).Depth = 0;
+        CreateMesh(Meshes.Cube(), new Material { Lit = false, Color = Color.Green });
+
+        var picture = Window.Draw();
+
+        Pixels.AssertNear(Color.Green, picture, picture.Width / 2, picture.Height / 2);
+        Pixels.AssertNear(Color.Red, picture, 5, 5);
+    }
+}
