@@ -1,0 +1,38 @@
+using Engine;
+
+namespace Cragmoor.App;
+
+/// <summary>Entry of the executable: parses the command line and runs the game or a verb.</summary>
+public static class AppMain
+{
+    public const int ExitOk = 0;
+    public const int ExitCrash = 1;
+    public const int ExitUsage = 2;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        if (options == null)
+        {
+            if (error == "")
+            {
+                output.WriteLine(CommandLine.Usage);
+                return ExitOk;
+            }
+            errors.WriteLine($"cragmoor: {error}");
+            errors.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
+        if (options.Screenshot != null && options.Headless)
+        {
+            errors.WriteLine("cragmoor: --screenshot needs a window; leave out --headless");
+            return ExitUsage;
+        }
+        var folders = AppFolders.Resolve(options.DataDir, options.CacheDir);
+        if (options.Verb is ["prefs", "list"])
+        {
+            return PrefsListCommand.Run(folders, output, errors);
+        }
+        return new GameHost(options, folders).Run();
+    }
+}

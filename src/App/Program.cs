@@ -1,0 +1,3 @@
+using Cragmoor.App;
+
+return AppMain.Run(args, Console.Out, Console.Error);

@@ -1,0 +1,12 @@
+using Engine;
+
+namespace Cragmoor.App;
+
+/// <summary>Every scene the executable knows, by name.</summary>
+public static class Scenes
+{
+    public static void RegisterAll()
+    {
+        SceneManager.Register(SampleScene.Name, SampleScene.Build);
+    }
+}

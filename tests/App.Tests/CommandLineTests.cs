@@ -1,0 +1,57 @@
+using Cragmoor.App;
+
+namespace Cragmoor.App.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Options_are_read_before_and_after_a_verb()
+    {
+        var (options, error) = CommandLine.Parse(["--data-dir", "/tmp/d", "prefs", "--cache-dir", "/tmp/c", "list", "--headless"]);
+        Assert.Null(error);
+        Assert.Equal(["prefs", "list"], options!.Verb);
+        Assert.Equal("/tmp/d", options.DataDir);
+        Assert.Equal("/tmp/c", options.CacheDir);
+        Assert.True(options.Headless);
+    }
+
+    [Fact]
+    public void Play_options_are_parsed()
+    {
+        var (options, _) = CommandLine.Parse(["--frames", "120", "--scene", "MainScene", "--size", "1920x1080", "--screenshot", "a.png"]);
+        Assert.Equal(120, options!.Frames);
+        Assert.Equal("MainScene", options.Scene);
+        Assert.Equal((1920, 1080), (options.Width, options.Height));
+        Assert.Equal("a.png", options.Screenshot);
+        Assert.Empty(options.Verb);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--size", "1280")]
+    [InlineData("--size", "10x10")]
+    [InlineData("prefs")]
+    [InlineData("prefs", "drop")]
+    [InlineData("fly")]
+    public void Bad_command_lines_are_refused_with_a_reason(params string[] args)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        Assert.Null(options);
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void Unknown_options_exit_with_usage_and_code_2()
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var code = AppMain.Run(["--nope"], output, errors);
+        Assert.Equal(2, code);
+        Assert.Contains("unknown option '--nope'", errors.ToString());
+        Assert.Contains("usage:", errors.ToString());
+    }
+}

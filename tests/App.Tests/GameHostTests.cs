@@ -1,0 +1,71 @@
+using Engine;
+
+namespace Cragmoor.App.Tests;
+
+public class GameHostTests
+{
+    private sealed class Exploding : Component
+    {
+        protected override void Update()
+        {
+            if (Time.FrameCount == 3) throw new InvalidOperationException("boom in update");
+        }
+    }
+
+    [Fact]
+    public void Headless_run_of_n_frames_exits_zero()
+    {
+        using var folders = new TempFolders();
+        var code = AppMain.Run(["--headless", "--frames", "30", .. folders.Args], TextWriter.Null, TextWriter.Null);
+        Assert.Equal(0, code);
+        Assert.True(File.Exists(Path.Combine(folders.Data, "prefs.db")));
+    }
+
+    [Fact]
+    public void An_escaping_exception_is_logged_with_its_stack_exits_one_and_keeps_preferences()
+    {
+        using var folders = new TempFolders();
+        SceneManager.Register("ExplodingTestScene", () =>
+        {
+            Preferences.SetInt("written_before_crash", 7);
+            new SceneObject("bomb").AddComponent<Exploding>();
+        });
+
+        var code = AppMain.Run(["--headless", "--frames", "10", "--scene", "ExplodingTestScene", .. folders.Args], TextWriter.Null, TextWriter.Null);
+
+        Assert.Equal(1, code);
+        var log = File.ReadAllText(Path.Combine(folders.Data, "logs", "cragmoor.log"));
+        Assert.Contains("boom in update", log);
+        Assert.Contains("Exploding.Update", log); // the stack is there
+        using var store = PreferencesStore.OpenInFolder(folders.Data);
+        Assert.Equal(7, store.GetInt("written_before_crash"));
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_a_usage_error()
+    {
+        using var folders = new TempFolders();
+        Assert.Equal(2, AppMain.Run(["--headless", "--frames", "1", "--scene", "NoSuchScene", .. folders.Args], TextWriter.Null, TextWriter.Null));
+    }
+
+    [Fact]
+    public void Prefs_list_prints_every_key_and_masks_tokens()
+    {
+        using var folders = new TempFolders();
+        using (var store = PreferencesStore.OpenInFolder(folders.Data))
+        {
+            store.SetInt("level_7", 1);
+            store.SetFloat("sensitivity", 2.5f);
+            store.SetString("nickname", "Ada");
+            store.SetString("online_access_token", "eyJhbGciOi.secret.value");
+        }
+        var output = new StringWriter();
+
+        var code = AppMain.Run(["prefs", "list", .. folders.Args], output, TextWriter.Null);
+
+        Assert.Equal(0, code);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(["level_7=1", "nickname=Ada", "online_access_token=********", "sensitivity=2.5"], lines);
+        Assert.DoesNotContain("secret", output.ToString());
+    }
+}
