@@ -30,8 +30,10 @@ public sealed class GameHost(AppOptions options, AppFolders folders)
             }
             Log.Info($"Cragmoor {Application.Version} on {Application.Platform}, {backend.Name} backend, scene {first}");
             runtime.StartScene(first);
-            if (options.Screenshot != null) ScreenshotOnExit.Install(options.Screenshot, options.Frames);
+            var shot = options.Screenshot == null ? null : ScreenshotOnExit.Install(options.Screenshot, options.Frames);
             runtime.Run(options.Frames);
+            // A window closed by the player ends the loop between frames: draw one more for the picture.
+            if (shot is { Taken: false }) runtime.RunFrame();
             return AppMain.ExitOk;
         }
         catch (Exception e)

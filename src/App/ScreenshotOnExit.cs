@@ -10,12 +10,16 @@ public sealed class ScreenshotOnExit : Component
     private int? _lastFrame;
     private bool _taken;
 
-    public static void Install(string path, int? lastFrame)
+    /// <summary>True once the capture of the last frame has started.</summary>
+    public bool Taken => _taken;
+
+    public static ScreenshotOnExit Install(string path, int? lastFrame)
     {
         var holder = new SceneObject("Screenshot") { PersistsAcrossScenes = true };
         var shot = holder.AddComponent<ScreenshotOnExit>();
         shot._path = Path.GetFullPath(path);
         shot._lastFrame = lastFrame;
+        return shot;
     }
 
     protected override void LateUpdate()
