@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Testing;
 using Engine.Tests.Support;
 
 namespace Engine.Tests.Input;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Testing;
 using Engine.Tests.Support;
 
 namespace Engine.Tests.Routines;

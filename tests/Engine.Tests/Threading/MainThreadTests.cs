@@ -1,4 +1,5 @@
 using System.Reactive.Linq;
+using Engine.Testing;
 using Engine.Tests.Support;
 
 namespace Engine.Tests.Threading;

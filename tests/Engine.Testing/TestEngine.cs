@@ -1,4 +1,4 @@
-namespace Engine.Tests.Support;
+namespace Engine.Testing;
 
 /// <summary>A headless engine with throw-away folders, disposed at the end of a test.</summary>
 public sealed class TestEngine : IDisposable
