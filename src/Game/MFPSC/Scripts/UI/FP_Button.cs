@@ -1,0 +1,91 @@
+#pragma warning disable IDE1006 // member names are the scene's field names
+
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace mfpsc;
+
+/// <summary>
+/// A hold button of the touch controls (run, jump, up, down): pressed while a finger or the mouse
+/// holds it, with press and release events and the pointer's drag speed.
+/// </summary>
+public sealed class FP_Button : Component
+{
+    public float defaultAlpha = 0.5f;
+    public float activeAlpha = 1f;
+    public bool Interactable = true;
+    public bool isPressed;
+    public bool toggle;
+    public CanvasGroup? canvasGroup;
+    public EventTrigger? eventTrigger;
+    public Vector2 touchInput;
+    public Vector2 prevDelta;
+    public Vector2 dragInput;
+
+    /// <summary>Raised once each time the button goes down.</summary>
+    public event Action? OnPressEvent;
+
+    /// <summary>Raised each time the button is released, wherever the pointer is then.</summary>
+    public event Action? OnClickEvent;
+
+    /// <summary>True while held.</summary>
+    public bool IsPressed() => isPressed;
+
+    /// <summary>Flips with every press.</summary>
+    public bool Toggle() => toggle;
+
+    /// <summary>How far the pointer dragged over the last frame, pixels.</summary>
+    public Vector2 MoveInput() => touchInput * Time.DeltaTime;
+
+    protected override void Start()
+    {
+        canvasGroup = GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
+        canvasGroup.Alpha = defaultAlpha;
+        eventTrigger = GetComponent<EventTrigger>() ?? AddComponent<EventTrigger>();
+        eventTrigger.AddListener(EventTriggerType.PointerDown, OnPointerDown);
+        eventTrigger.AddListener(EventTriggerType.Drag, OnDrag);
+        eventTrigger.AddListener(EventTriggerType.PointerUp, OnPointerUp);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (eventTrigger == null) return;
+        eventTrigger.RemoveListener(EventTriggerType.PointerDown, OnPointerDown);
+        eventTrigger.RemoveListener(EventTriggerType.Drag, OnDrag);
+        eventTrigger.RemoveListener(EventTriggerType.PointerUp, OnPointerUp);
+    }
+
+    private void OnPointerDown(PointerEventData data)
+    {
+        isPressed = true;
+        toggle = !toggle;
+        prevDelta = data.Position;
+        dragInput = data.Position;
+        // Drag movement counts from the first pixel, not after the click threshold.
+        data.UseDragThreshold = false;
+        OnPressEvent?.Invoke();
+    }
+
+    private void OnDrag(PointerEventData data) => dragInput = data.Position;
+
+    private void OnPointerUp(PointerEventData data)
+    {
+        isPressed = false;
+        touchInput = Vector2.Zero;
+        OnClickEvent?.Invoke();
+    }
+
+    protected override void Update()
+    {
+        var dt = Time.DeltaTime;
+        // A frozen clock (pause) has no speed to measure; dividing by it would poison the look.
+        touchInput = dt > 0 ? (dragInput - prevDelta) / dt : Vector2.Zero;
+        prevDelta = dragInput;
+        if (canvasGroup == null) return;
+        if (!isPressed) canvasGroup.Alpha = defaultAlpha;
+        else if (Interactable) canvasGroup.Alpha = activeAlpha;
+    }
+
+    protected override void OnDisable() => isPressed = false;
+}
