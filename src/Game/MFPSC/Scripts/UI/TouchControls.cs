@@ -51,7 +51,11 @@ public sealed class TouchControls
         pad.AddImage(Color.White);
         var lookPad = pad.AddComponent<FP_Lookpad>();
 
-        var ring = root.CreateChild("MoveJoystick").Place(Vector2.Zero, new Vector2(180, 180), new Vector2(60, 60));
+        // Centred on its pivot, as the joystick measures the knob from its centre.
+        var ring = root.CreateChild("MoveJoystick");
+        ring.AnchorMin = ring.AnchorMax = Vector2.Zero;
+        ring.SizeDelta = new Vector2(180, 180);
+        ring.AnchoredPosition = new Vector2(150, 150);
         ring.AddImage(ControlColor, 90);
         ring.AddComponent<CanvasGroup>();
         var knob = ring.CreateChild("Stick");
