@@ -9,11 +9,14 @@ namespace Cragmoor.Platform;
 /// </summary>
 public sealed class DesktopUtilsCompanion(string language, string storePageAddress, IUrlOpener browser, HttpClient http)
 {
-    /// <summary>The language the game asks for: <paramref name="languageOverride"/> when given, else the UI culture's two-letter code.</summary>
+    /// <summary>
+    /// The language the game asks for, as the strings table names its sections: the language part of
+    /// <paramref name="languageOverride"/> ("ru-RU" gives "ru") when given, else the UI culture's.
+    /// </summary>
     public static string LanguageOf(string? languageOverride) =>
         string.IsNullOrWhiteSpace(languageOverride)
             ? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName
-            : languageOverride.Trim().ToLowerInvariant();
+            : languageOverride.Trim().Split('-', '_')[0].ToLowerInvariant();
 
     /// <summary>Serves the utility class's methods on <paramref name="bridge"/>.</summary>
     public void RegisterOn(NativeBridge bridge)
@@ -67,7 +70,7 @@ public sealed class DesktopUtilsCompanion(string language, string storePageAddre
                 using var answer = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
                 Log.Info($"Cross-promotion request answered {(int)answer.StatusCode}");
             }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or ObjectDisposedException)
             {
                 Log.Warning($"Cross-promotion request failed: {e.Message}");
             }
