@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Cragmoor.Platform.Ads;
 
 /// <summary>
@@ -40,6 +42,11 @@ public sealed class RewardedAd
     public void Show()
     {
         if (IsDestroyed) return;
+        if (View != null)
+        {
+            Log.Warning("Rewarded video is on screen already");
+            return;
+        }
         if (WasShown || _network.FullScreenAdOnScreen != null)
         {
             var reason = WasShown ? "the ad was shown already" : "another ad is on screen";

@@ -37,7 +37,7 @@ internal static class AdViewParts
     /// <summary>The small accent badge that marks an ad.</summary>
     public static void Badge(RectTransform parent, Vector2 anchor, Vector2 position, string label)
     {
-        var badge = parent.CreateChild("AdBadge").Place(anchor, new Vector2(72, 32), position);
+        var badge = parent.CreateChild("AdBadge").Place(anchor, new Vector2(110, 32), position);
         badge.AddImage(UiStyle.Accent, 8).RaycastTarget = false;
         var text = badge.CreateChild("Label").Stretch().AddText(label, UiStyle.SmallSize, TextAnchor.MiddleCenter);
         text.Color = UiStyle.CardTitle;

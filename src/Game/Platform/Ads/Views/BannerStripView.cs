@@ -26,9 +26,9 @@ public sealed class BannerStripView : Component
         var view = canvas.AddComponent<BannerStripView>();
         view.Strip = strip;
         var iconSize = size.Height - 16;
-        view._icon = strip.CreateChild("Icon").Place(new Vector2(0, 0.5f), new Vector2(iconSize, iconSize), new Vector2(96, 0)).AddImage(Color.White, UiStyle.CardRadius);
+        view._icon = strip.CreateChild("Icon").Place(new Vector2(0, 0.5f), new Vector2(iconSize, iconSize), new Vector2(136, 0)).AddImage(Color.White, UiStyle.CardRadius);
         AdViewParts.Badge(strip, new Vector2(0, 0.5f), new Vector2(12, 0), network.Text("ad_badge", "Ad"));
-        var textLeft = 96 + iconSize + 16;
+        var textLeft = 136 + iconSize + 16;
         var title = strip.CreateChild("Title");
         title.AnchorMin = new Vector2(0, 0.5f);
         title.AnchorMax = new Vector2(1, 1);
