@@ -21,10 +21,13 @@ public sealed class SystemClipboard(IReadOnlyList<ProcessCommand> candidates) : 
     public IReadOnlyList<ProcessCommand> Candidates { get; } = candidates;
 
     /// <summary>The clipboard tools of the running system, in the order they are tried.</summary>
-    public static IReadOnlyList<ProcessCommand> ForThisSystem()
+    public static IReadOnlyList<ProcessCommand> ForThisSystem() => ForSystem(OperatingSystem.IsWindows(), OperatingSystem.IsMacOS());
+
+    /// <summary>The clipboard tools of Windows, macOS or (neither) Linux and the BSDs, in the order they are tried.</summary>
+    public static IReadOnlyList<ProcessCommand> ForSystem(bool windows, bool macOS)
     {
-        if (OperatingSystem.IsWindows()) return [new("clip", [])];
-        if (OperatingSystem.IsMacOS()) return [new("pbcopy", [])];
+        if (windows) return [new("clip", [])];
+        if (macOS) return [new("pbcopy", [])];
         return
         [
             new("wl-copy", []),
