@@ -13,6 +13,7 @@ public sealed class HouseAdNetwork
     private readonly Random _random;
     private readonly Dictionary<AdKind, AdFillMode> _modes = new();
     private readonly Dictionary<AdKind, int> _requests = new();
+    private readonly Dictionary<AdKind, string> _lastUnits = new();
     private AdNetworkHost? _host;
     private int _nextCreative;
 
@@ -48,6 +49,9 @@ public sealed class HouseAdNetwork
     /// <summary>Requests of a format received so far.</summary>
     public int RequestCount(AdKind kind) => _requests.GetValueOrDefault(kind);
 
+    /// <summary>The ad unit of the latest request of a format, or null before the first.</summary>
+    public string? LastAdUnitId(AdKind kind) => _lastUnits.GetValueOrDefault(kind);
+
     /// <summary>Looks a text of the ad screens up.</summary>
     internal string Text(string key, string english) => Options.Texts(key, english);
 
@@ -55,6 +59,7 @@ public sealed class HouseAdNetwork
     internal void Request(AdKind kind, string adUnitId, Action<AdCreative> filled, Action<string> failed)
     {
         _requests[kind] = RequestCount(kind) + 1;
+        _lastUnits[kind] = adUnitId;
         Host.After(Options.LoadDelaySeconds, () =>
         {
             if (string.IsNullOrWhiteSpace(adUnitId))
