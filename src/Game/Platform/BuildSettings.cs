@@ -30,6 +30,7 @@ namespace Cragmoor.Platform;
 /// </summary>
 public sealed record BuildSettings
 {
+    /// <summary>Name of the settings file in the data folder.</summary>
     public const string FileName = "settings.json";
 
     private static readonly JsonSerializerOptions JsonOptions = new()
@@ -87,6 +88,7 @@ public sealed record BuildSettings
     public double RequestTimeoutSeconds { get; init; } = 10;
 
     [JsonIgnore]
+    /// <summary>Time-out of one HTTP request.</summary>
     public TimeSpan RequestTimeout => TimeSpan.FromSeconds(RequestTimeoutSeconds);
 
     /// <summary>Makes these the settings of the run.</summary>

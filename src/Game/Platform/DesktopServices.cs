@@ -18,6 +18,7 @@ public sealed class DesktopServices : IDisposable
         RemoteSettings = new RemoteSettingsClient(http, settings.RemoteConfigAddress);
     }
 
+    /// <summary>The settings the services were made from.</summary>
     public BuildSettings Settings { get; }
 
     /// <summary>The HTTP client of the desktop services.</summary>
@@ -61,5 +62,6 @@ public sealed class DesktopServices : IDisposable
         return new DesktopServices(settings, http, companion, ads);
     }
 
+    /// <summary>Releases the HTTP client.</summary>
     public void Dispose() => Http.Dispose();
 }

@@ -8,6 +8,7 @@ public sealed class AdsControllerGameObject : Component
     /// <summary>The player touched a finish block: show the interstitial, if one has loaded.</summary>
     public void DispatchLevelFinish() => ShowInterstitial();
 
+    /// <summary>Shows the loaded interstitial, if any.</summary>
     public void ShowInterstitial() => InterstitialAdsController.Instance.ShowInterstitial();
 
     /// <summary>The level was failed: no ad.</summary>

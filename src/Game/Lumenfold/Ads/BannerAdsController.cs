@@ -20,10 +20,13 @@ public sealed class BannerAdsController
     /// <summary>The single instance, created on first use (after the remote settings).</summary>
     public static BannerAdsController Instance => _instance ??= new BannerAdsController();
 
+    /// <summary>Shows the banner (once it exists and has loaded).</summary>
     public void ShowBanner() => _current.ShowBanner();
 
+    /// <summary>Hides the banner.</summary>
     public void HideBanner() => _current.HideBanner();
 
+    /// <summary>Creates the banner, hidden, and starts loading it.</summary>
     public void LoadBanner() => _current.LoadBanner();
 
     /// <summary>Listens to the remote settings' fetches, at start-up.</summary>

@@ -21,10 +21,13 @@ public sealed class InterstitialAdsController
     /// <summary>The single instance, created on first use (after the remote settings).</summary>
     public static InterstitialAdsController Instance => _instance ??= new InterstitialAdsController();
 
+    /// <summary>Raised when an interstitial was shown (never, in this build).</summary>
     public UiEvent AdsWasShownEvent => _current.AdsWasShownEvent;
 
+    /// <summary>Loads an interstitial unless one is held already.</summary>
     public void LoadInterstitial() => _current.LoadInterstitial();
 
+    /// <summary>Shows the held interstitial; without one nothing happens.</summary>
     public void ShowInterstitial() => _current.ShowInterstitial();
 
     /// <summary>Listens to the remote settings' fetches, at start-up.</summary>

@@ -21,12 +21,16 @@ public sealed class RewardedAdsController
     /// <summary>The single instance, created on first use (after the remote settings); creating it starts the first load.</summary>
     public static RewardedAdsController Instance => _instance ??= new RewardedAdsController();
 
+    /// <summary>Raised when a video was watched to the end.</summary>
     public UiEvent ShowResultFinishedEvent => _current.ShowResultFinishedEvent;
 
+    /// <summary>True when a video is loaded (also while it is on screen).</summary>
     public bool IsReady() => _current.IsReady();
 
+    /// <summary>Starts a load if none is loaded or loading.</summary>
     public void CheckLoad() => _current.CheckLoad();
 
+    /// <summary>Shows the loaded video, if any.</summary>
     public void Show() => _current.Show();
 
     /// <summary>Listens to the remote settings' fetches, at start-up.</summary>

@@ -25,6 +25,7 @@ public sealed class AdsDebugPanel : Component
     /// <summary>The panel on screen, or null.</summary>
     public static AdsDebugPanel? Current { get; private set; }
 
+    /// <summary>Closes the panel.</summary>
     public Button CloseButton { get; private set; } = null!;
 
     /// <summary>Opens the panel over the running screen (one at a time).</summary>

@@ -25,15 +25,19 @@ public sealed class BannerView
     /// <summary>Raised on the main thread when an ad has loaded into the banner.</summary>
     public event EventHandler? OnAdLoaded;
 
+    /// <summary>The ad unit the banner loads from.</summary>
     public string AdUnitId { get; }
 
+    /// <summary>Size in density-independent pixels.</summary>
     public AdSize Size { get; }
 
+    /// <summary>Where the banner sits on the screen.</summary>
     public AdPosition Position { get; }
 
     /// <summary>True once an ad has loaded.</summary>
     public bool IsLoaded { get; private set; }
 
+    /// <summary>True once destroyed; it then loads and shows nothing.</summary>
     public bool IsDestroyed { get; private set; }
 
     /// <summary>True while the banner is drawn.</summary>
@@ -62,6 +66,7 @@ public sealed class BannerView
         Refresh();
     }
 
+    /// <summary>Hides the banner.</summary>
     public void Hide()
     {
         _shown = false;

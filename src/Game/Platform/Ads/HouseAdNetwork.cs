@@ -29,6 +29,7 @@ public sealed class HouseAdNetwork
     /// <summary>Makes <paramref name="network"/> the network of the process.</summary>
     public static void Use(HouseAdNetwork network) => Current = network ?? throw new ArgumentNullException(nameof(network));
 
+    /// <summary>How the network behaves.</summary>
     public HouseAdOptions Options { get; }
 
     private Component? _fullScreenView;

@@ -18,6 +18,7 @@ public sealed class InterstitialAd
     /// <summary>Raised on the main thread when the player closed the ad.</summary>
     public event EventHandler? OnAdDismissed;
 
+    /// <summary>True once destroyed; it then shows nothing and tells nobody.</summary>
     public bool IsDestroyed { get; private set; }
 
     /// <summary>True once the ad was put on screen.</summary>

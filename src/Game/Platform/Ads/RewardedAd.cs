@@ -30,6 +30,7 @@ public sealed class RewardedAd
     /// <summary>Raised on the main thread when the video has played to the end.</summary>
     public event EventHandler<RewardEventArgs>? OnRewarded;
 
+    /// <summary>True once destroyed; it then shows nothing and tells nobody.</summary>
     public bool IsDestroyed { get; private set; }
 
     /// <summary>True once the ad was put on screen.</summary>

@@ -6,6 +6,7 @@ public sealed record LevelCompleteEvent(string LevelName, IReadOnlyDictionary<st
 /// <summary>Analytics for tests: keeps every event in order.</summary>
 public sealed class RecordingAnalytics : IAnalyticsService
 {
+    /// <summary>Every event so far, oldest first.</summary>
     public List<LevelCompleteEvent> Events { get; } = new();
 
     public void LevelComplete(string levelName, IReadOnlyDictionary<string, object> eventData) =>

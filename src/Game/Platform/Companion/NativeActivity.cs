@@ -6,6 +6,7 @@ public sealed class NativeActivity(string name)
     /// <summary>The activity of the desktop game.</summary>
     public static readonly NativeActivity Desktop = new("CragmoorDesktop");
 
+    /// <summary>A name for logs.</summary>
     public string Name { get; } = name;
 
     public override string ToString() => Name;

@@ -9,8 +9,11 @@ namespace Cragmoor;
 /// </summary>
 public static class ShareAvailability
 {
+    /// <summary>Application id of VK.</summary>
     public const string VkPackage = "com.vkontakte.android";
+    /// <summary>Application id of Facebook.</summary>
     public const string FacebookPackage = "com.facebook.katana";
+    /// <summary>Application id of OK.</summary>
     public const string OkPackage = "ru.ok.android";
 
     /// <summary>Whether VK can receive a share; null until asked.</summary>

@@ -13,6 +13,7 @@ public sealed class InterstitialAdView : Component
     /// <summary>Seconds of real time the ad has been on screen.</summary>
     public float Elapsed { get; private set; }
 
+    /// <summary>Closes the ad; hidden for the first seconds.</summary>
     public Button CloseButton { get; private set; } = null!;
 
     /// <summary>The title of the ad shown.</summary>

@@ -33,6 +33,7 @@ public sealed class RewardedVideoView : Component
     /// <summary>True once the video played to the end.</summary>
     public bool IsRewarded { get; private set; }
 
+    /// <summary>Closes the video, with or without the reward.</summary>
     public Button CloseButton { get; private set; } = null!;
 
     /// <summary>The countdown or the reward line under the bar.</summary>
@@ -121,9 +122,9 @@ public sealed class RewardedVideoView : Component
         var span = 1280f;
         for (var i = 0; i < _blocks.Count; i++)
         {
-            // Each block runs across the ground and hops, a quarter of the way behind the one before.
+            // Each block runs across the ground a quarter of the way behind the one before, hopping to its own beat.
             var phase = (Elapsed / 2.5f + i * 0.25f) % 1f;
-            var hop = MathF.Abs(MathF.Sin(phase * MathF.PI * 4)) * 80;
+            var hop = MathF.Abs(MathF.Sin(Elapsed * 3f + i * 1.3f)) * 80;
             _blocks[i].AnchoredPosition = new Vector2(phase * span, hop);
         }
     }
