@@ -87,7 +87,7 @@ public sealed class SystemClipboard(IReadOnlyList<ProcessCommand> candidates) : 
         {
             process.Kill();
         }
-        catch (InvalidOperationException)
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException)
         {
         }
     }
