@@ -11,12 +11,12 @@ namespace Cragmoor.Platform;
 /// The file is JSON with camelCase member names, comments and trailing commas allowed:
 /// <code>
 /// {
-///   "remoteConfigAddress": "http://127.0.0.1:5000/",      // base of the remote settings service
-///   "levelPacksAddress": "http://127.0.0.1:5000/levels/level_packs2.json",
-///   "privacyPolicyAddress": "http://127.0.0.1:5000/privacy.html",
+///   "remoteConfigAddress": "http://127.0.0.1:5080/",      // base of the remote settings service
+///   "levelPacksAddress": "http://127.0.0.1:5080/levels/level_packs2.json",
+///   "privacyPolicyAddress": "http://127.0.0.1:5080/privacy.html",
 ///   "storePageAddress": "https://play.google.com/store/apps/details?id={0}", // {0}: application id
 ///   "applicationId": "ru.lumenfold.cragmoor3d",
-///   "crossPromotionAddress": "http://127.0.0.1:5000/ads/my_apps.json",
+///   "crossPromotionAddress": "http://127.0.0.1:5080/ads/my_apps.json",
 ///   "bannerAdUnitId": "house-banner-cragmoor",
 ///   "interstitialAdUnitId": "house-interstitial-cragmoor",
 ///   "rewardedAdUnitId": "house-rewarded-cragmoor",
@@ -49,13 +49,13 @@ public sealed record BuildSettings
     public static BuildSettings Current { get; private set; } = Default;
 
     /// <summary>Base address of the remote settings service (sign-in and fetch).</summary>
-    public string RemoteConfigAddress { get; init; } = "http://127.0.0.1:5000/";
+    public string RemoteConfigAddress { get; init; } = "http://127.0.0.1:5080/";
 
     /// <summary>Default address of the community pack catalogue, until the remote settings name another.</summary>
-    public string LevelPacksAddress { get; init; } = "http://127.0.0.1:5000/levels/level_packs2.json";
+    public string LevelPacksAddress { get; init; } = "http://127.0.0.1:5080/levels/level_packs2.json";
 
     /// <summary>Default address of the privacy-policy page, until the remote settings name another.</summary>
-    public string PrivacyPolicyAddress { get; init; } = "http://127.0.0.1:5000/privacy.html";
+    public string PrivacyPolicyAddress { get; init; } = "http://127.0.0.1:5080/privacy.html";
 
     /// <summary>Store page of an application; "{0}" stands for its application id.</summary>
     public string StorePageAddress { get; init; } = "https://play.google.com/store/apps/details?id={0}";
@@ -64,7 +64,7 @@ public sealed record BuildSettings
     public string ApplicationId { get; init; } = "ru.lumenfold.cragmoor3d";
 
     /// <summary>The cross-promotion compatibility file requested at start-up.</summary>
-    public string CrossPromotionAddress { get; init; } = "http://127.0.0.1:5000/ads/my_apps.json";
+    public string CrossPromotionAddress { get; init; } = "http://127.0.0.1:5080/ads/my_apps.json";
 
     /// <summary>Ad unit of the banner.</summary>
     public string BannerAdUnitId { get; init; } = "house-banner-cragmoor";
