@@ -21,6 +21,12 @@ public sealed record AppOptions
 
     public string? CacheDir { get; init; }
 
+    /// <summary>Language code that replaces the system's UI language ("en", "ru"), or null.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>Base address of the remote settings service, replacing the settings file's, or null.</summary>
+    public string? RemoteConfig { get; init; }
+
     /// <summary>A verb and its words ("prefs list"), empty to play.</summary>
     public IReadOnlyList<string> Verb { get; init; } = [];
 }

@@ -17,6 +17,8 @@ public static class CommandLine
           --size WxH          window size in pixels (default 1280x720)
           --data-dir DIR      folder for saved data (default $XDG_DATA_HOME/cragmoor)
           --cache-dir DIR     folder for the cache (default $XDG_CACHE_HOME/cragmoor)
+          --lang CODE         language of the game's texts (default: the system's, e.g. en, ru)
+          --remote-config URL base address of the remote settings service (http or https)
           --help              show this text
         """;
 
@@ -61,6 +63,12 @@ public static class CommandLine
                     case "--cache-dir":
                         options = options with { CacheDir = Value() };
                         break;
+                    case "--lang":
+                        options = options with { Language = LanguageCode(Value()) };
+                        break;
+                    case "--remote-config":
+                        options = options with { RemoteConfig = WebAddress(Value(), arg) };
+                        break;
                     case "--help" or "-h":
                         return (null, "");
                     default:
@@ -85,6 +93,17 @@ public static class CommandLine
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
             : throw new FormatException($"{option} needs a positive whole number, not '{text}'");
+
+    /// <summary>A language code: two or three letters, optionally followed by "-" and a region or script.</summary>
+    private static string LanguageCode(string text) =>
+        System.Text.RegularExpressions.Regex.IsMatch(text, "^[A-Za-z]{2,3}(-[A-Za-z0-9]{2,8})*$")
+            ? text.ToLowerInvariant()
+            : throw new FormatException($"--lang needs a language code such as en or ru, not '{text}'");
+
+    private static string WebAddress(string text, string option) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            ? text
+            : throw new FormatException($"{option} needs an http or https address, not '{text}'");
 
     private static (int, int) Size(string text)
     {

@@ -1,3 +1,4 @@
+using Cragmoor.Platform;
 using Engine;
 
 namespace Cragmoor.App;
@@ -10,6 +11,20 @@ public sealed class GameHost(AppOptions options, AppFolders folders)
 {
     public const string DefaultScene = SampleScene.Name;
 
+    /// <summary>
+    /// The desktop's native services from the build settings (the data folder's settings.json, then the
+    /// command line); the remote settings start signing in and fetching here, before the first scene.
+    /// </summary>
+    private DesktopServices InstallServices()
+    {
+        var settings = BuildSettings.Load(folders.DataPath);
+        if (options.RemoteConfig != null) settings = settings with { RemoteConfigAddress = options.RemoteConfig };
+        var services = DesktopServices.Install(settings, options.Language, static (key, english) => StringsManager.Instance().GetString(key, english));
+        RemoteConfig.Service = services.RemoteSettings;
+        RemoteConfig.Initialize();
+        return services;
+    }
+
     public int Run()
     {
         var logFile = new FileLogSink(Path.Combine(folders.DataPath, "logs"));
@@ -21,6 +36,7 @@ public sealed class GameHost(AppOptions options, AppFolders folders)
             Preferences.Use(prefs);
             using var backend = BackendFactory.Create(options);
             using var runtime = new EngineRuntime(backend, folders);
+            using var services = InstallServices();
             Scenes.RegisterAll();
             var first = options.Scene ?? DefaultScene;
             if (!SceneManager.IsRegistered(first))

@@ -26,7 +26,27 @@ public class CommandLineTests
         Assert.Empty(options.Verb);
     }
 
+    [Fact]
+    public void The_language_and_the_remote_settings_address_are_options()
+    {
+        var (options, error) = CommandLine.Parse(["--lang", "RU", "--remote-config", "http://127.0.0.1:5000/base/"]);
+        Assert.Null(error);
+        Assert.Equal("ru", options!.Language);
+        Assert.Equal("http://127.0.0.1:5000/base/", options.RemoteConfig);
+
+        var (defaults, _) = CommandLine.Parse([]);
+        Assert.Null(defaults!.Language);
+        Assert.Null(defaults.RemoteConfig);
+    }
+
     [Theory]
+    [InlineData("--lang", "r")]
+    [InlineData("--lang", "en_US!")]
+    [InlineData("--lang", "../../etc")]
+    [InlineData("--lang")]
+    [InlineData("--remote-config", "file:///etc/passwd")]
+    [InlineData("--remote-config", "127.0.0.1:5000")]
+    [InlineData("--remote-config")]
     [InlineData("--bogus")]
     [InlineData("--frames")]
     [InlineData("--frames", "0")]

@@ -68,4 +68,32 @@ public class GameHostTests
         Assert.Equal(["level_7=1", "nickname=Ada", "online_access_token=********", "sensitivity=2.5"], lines);
         Assert.DoesNotContain("secret", output.ToString());
     }
+
+    [Fact]
+    public void The_services_are_ready_before_the_first_scene_with_the_command_line_over_the_settings_file()
+    {
+        using var folders = new TempFolders();
+        Directory.CreateDirectory(folders.Data);
+        File.WriteAllText(Path.Combine(folders.Data, "settings.json"), """{"storePageAddress": "ftp://nowhere/{0}", "applicationId": "org.test.app"}""");
+        SceneManager.Register("ServicesTestScene", () =>
+        {
+            Preferences.SetString("seen_language", Cragmoor.AndroidUtils.GetLanguage());
+            Preferences.SetInt("seen_remote_config", Cragmoor.RemoteConfig.instance == null ? 0 : 1);
+            Preferences.SetString("seen_application_id", Cragmoor.Platform.BuildSettings.Current.ApplicationId);
+            Preferences.SetString("seen_remote_address", Cragmoor.Platform.BuildSettings.Current.RemoteConfigAddress);
+        });
+
+        var code = AppMain.Run(
+            ["--headless", "--frames", "2", "--scene", "ServicesTestScene", "--lang", "ru-RU", "--remote-config", "http://127.0.0.1:9/rc/", .. folders.Args],
+            TextWriter.Null, TextWriter.Null);
+
+        Assert.Equal(0, code);
+        using var store = PreferencesStore.OpenInFolder(folders.Data);
+        Assert.Equal("ru", store.GetString("seen_language"));
+        Assert.Equal(1, store.GetInt("seen_remote_config"));
+        Assert.Equal("org.test.app", store.GetString("seen_application_id"));
+        Assert.Equal("http://127.0.0.1:9/rc/", store.GetString("seen_remote_address"));
+        var log = File.ReadAllText(Path.Combine(folders.Data, "logs", "cragmoor.log"));
+        Assert.Contains("storePageAddress 'ftp://nowhere/{0}'", log);
+    }
 }

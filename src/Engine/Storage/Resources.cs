@@ -49,6 +49,9 @@ public static partial class Resources
         return file == null ? null : File.ReadAllText(file);
     }
 
+    /// <summary>A text resource with its path as its name, or null when it does not exist.</summary>
+    public static TextAsset? LoadTextAsset(string path) => LoadText(path) is { } text ? new TextAsset(path, text) : null;
+
     /// <summary>Resource paths (without extension) of the files directly in a folder, in name order.</summary>
     public static IReadOnlyList<string> List(string folder)
     {

@@ -1,0 +1,133 @@
+using System.Globalization;
+using Cragmoor.Platform;
+using Engine;
+
+namespace Cragmoor;
+
+/// <summary>
+/// The remote settings of the run. When the application loads it signs the device in anonymously,
+/// starts one fetch and raises <see cref="FetchCompleted"/> when the fetch is done; until values
+/// arrive, and for every key the service does not send, each setting has its built-in default. No
+/// network or no service delays nothing: the failure is logged and the defaults stay.
+/// Main thread only; the service's answers are brought back to it by <c>await</c>.
+/// </summary>
+public sealed class RemoteConfig : IRemoteConfig
+{
+    /// <summary>Folder name for uploads until the service names another.</summary>
+    public const string DefaultLevelUploadFolderName = "2.1.0";
+
+    private static bool _initialized;
+    private static Task? _initialization;
+    private IReadOnlyDictionary<string, string> _values = new Dictionary<string, string>();
+
+    private RemoteConfig()
+    {
+    }
+
+    /// <summary>Raised on the main thread each time a fetch has completed, whether or not it brought values.</summary>
+    public event Action? FetchCompleted;
+
+#pragma warning disable IDE1006 // the game's design names the singleton "instance"
+    /// <summary>The single instance; created by initialisation, null before it.</summary>
+    public static RemoteConfig? instance { get; private set; }
+#pragma warning restore IDE1006
+
+    /// <summary>The service that initialisation signs in to; the app sets the real one before loading.</summary>
+    public static IRemoteSettingsService Service { get; set; } = new OfflineRemoteSettings();
+
+    /// <summary>True once initialisation ran to its end.</summary>
+    internal static bool IsInitialized => _initialized;
+
+    public string LevelPacksPath => GetString("LevelPacksPath", BuildSettings.Current.LevelPacksAddress);
+
+    public string PrivacyPolicy => GetString("PrivacyPolicyAndroid", BuildSettings.Current.PrivacyPolicyAddress);
+
+    public int ActualPacksVersion =>
+        _values.TryGetValue("ActualPacksVersion", out var text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
+
+    public string LevelUploadFolderName =>
+        string.Format(CultureInfo.InvariantCulture, "{0}_{1}", GetString("LevelUploadFolderName", DefaultLevelUploadFolderName), Application.Platform);
+
+    public bool OnlineLevelsActive => false;
+
+    public bool UploadToOwnServerActive => false;
+
+    /// <summary>Starts initialisation without waiting for it; called when the application loads, before the first scene.</summary>
+    public static void Initialize() => _ = InitializeLoggedAsync();
+
+    /// <summary>
+    /// Creates the instance, signs in if needed (a failure is logged and passed over), starts the fetch
+    /// and marks initialisation done. A second call while the first is under way joins it.
+    /// </summary>
+    public static Task InitializeAsync()
+    {
+        if (_initialized) return Task.CompletedTask;
+        if (_initialization is { IsCompleted: false } running) return running;
+        _initialization = RunInitializationAsync();
+        return _initialization;
+    }
+
+    private static async Task InitializeLoggedAsync()
+    {
+        try
+        {
+            await InitializeAsync();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Remote settings initialisation failed: {e}");
+        }
+    }
+
+    private static async Task RunInitializationAsync()
+    {
+        var config = new RemoteConfig();
+        instance = config;
+        var service = Service;
+        if (!service.IsSignedIn)
+        {
+            try
+            {
+                var playerId = await service.SignInAnonymouslyAsync();
+                Log.Info("Signed in! PlayerID: " + playerId);
+            }
+            catch (RemoteSettingsException e)
+            {
+                Log.Error("Auth failed: " + e.Message);
+            }
+        }
+        _ = config.FetchAsync(service);
+        _initialized = true;
+    }
+
+    private async Task FetchAsync(IRemoteSettingsService service)
+    {
+        try
+        {
+            _values = await service.FetchAsync();
+        }
+        catch (Exception e)
+        {
+            Log.Warning("Fetching remote settings failed: " + e.Message);
+        }
+        Log.Info("FetchCompleted");
+        try
+        {
+            instance?.FetchCompleted?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    private string GetString(string key, string defaultValue) => _values.TryGetValue(key, out var value) ? value : defaultValue;
+
+    internal static void Reset()
+    {
+        instance = null;
+        _initialized = false;
+        _initialization = null;
+        Service = new OfflineRemoteSettings();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Cragmoor.Platform.Ads;
+
+/// <summary>The rewarded ad that has loaded.</summary>
+public sealed class RewardedAdLoadedEventArgs(RewardedAd rewardedAd) : EventArgs
+{
+    public RewardedAd RewardedAd { get; } = rewardedAd;
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Cragmoor.Platform.Ads;
+
+/// <summary>The banner on screen: a strip with the house ad's icon, title and tagline, at the top or bottom centre.</summary>
+public sealed class BannerStripView : Component
+{
+    private Text _title = null!;
+    private Text _tagline = null!;
+    private Image _icon = null!;
+
+    /// <summary>The strip's rectangle.</summary>
+    public RectTransform Strip { get; private set; } = null!;
+
+    /// <summary>The title of the ad shown.</summary>
+    public string Title => _title.Content;
+
+    internal static BannerStripView Create(AdSize size, AdPosition position, HouseAdNetwork network)
+    {
+        var canvas = AdViewParts.Canvas("BannerAd", AdViewParts.BannerSortOrder);
+        var anchor = position == AdPosition.TopCenter ? new Vector2(0.5f, 1) : new Vector2(0.5f, 0);
+        var strip = canvas.CreateChild("Strip").Place(anchor, new Vector2(size.Width, size.Height));
+        strip.AddImage(UiStyle.Overlay);
+        var view = canvas.AddComponent<BannerStripView>();
+        view.Strip = strip;
+        var iconSize = size.Height - 16;
+        view._icon = strip.CreateChild("Icon").Place(new Vector2(0, 0.5f), new Vector2(iconSize, iconSize), new Vector2(136, 0)).AddImage(Color.White, UiStyle.CardRadius);
+        AdViewParts.Badge(strip, new Vector2(0, 0.5f), new Vector2(12, 0), network.Text("ad_badge", "Ad"));
+        var textLeft = 136 + iconSize + 16;
+        var title = strip.CreateChild("Title");
+        title.AnchorMin = new Vector2(0, 0.5f);
+        title.AnchorMax = new Vector2(1, 1);
+        title.OffsetMin = new Vector2(textLeft, 0);
+        title.OffsetMax = new Vector2(-16, -4);
+        view._title = title.AddText("", UiStyle.BodySize, TextAnchor.LowerLeft).OnDark();
+        var tagline = strip.CreateChild("Tagline");
+        tagline.AnchorMin = new Vector2(0, 0);
+        tagline.AnchorMax = new Vector2(1, 0.5f);
+        tagline.OffsetMin = new Vector2(textLeft, 4);
+        tagline.OffsetMax = new Vector2(-16, 0);
+        view._tagline = tagline.AddText("", UiStyle.SmallSize, TextAnchor.UpperLeft).OnDark();
+        return view;
+    }
+
+    internal void ShowCreative(AdCreative creative)
+    {
+        _title.Content = creative.Title;
+        _tagline.Content = creative.Tagline;
+        _icon.Color = creative.Color;
+    }
+}

@@ -1,0 +1,27 @@
+using System.Collections.Concurrent;
+using Engine;
+
+namespace Cragmoor.Tests.Support;
+
+/// <summary>Collects the log while a test runs.</summary>
+public sealed class LogCapture : IDisposable
+{
+    private readonly Sink _sink = new();
+
+    public LogCapture() => Log.AddSink(_sink);
+
+    public IReadOnlyList<LogEntry> Entries => _sink.Entries.ToArray();
+
+    /// <summary>True when some entry of the level contains the text.</summary>
+    public bool Has(LogLevel level, string text) => _sink.Entries.Any(e => e.Level == level && e.Message.Contains(text, StringComparison.Ordinal));
+
+    public void Dispose() => Log.RemoveSink(_sink);
+
+    // Kept apart from the capture: the log disposes a sink it lets go of.
+    private sealed class Sink : ILogSink
+    {
+        public ConcurrentQueue<LogEntry> Entries { get; } = new();
+
+        public void Write(LogEntry entry) => Entries.Enqueue(entry);
+    }
+}
