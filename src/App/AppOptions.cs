@@ -27,6 +27,18 @@ public sealed record AppOptions
     /// <summary>Base address of the remote settings service, replacing the settings file's, or null.</summary>
     public string? RemoteConfig { get; init; }
 
+    /// <summary>Show and read the touch controls even without a touch screen.</summary>
+    public bool Touch { get; init; }
+
+    /// <summary>Replay: seconds of game time after which the run stops, or null for the replay's length plus 2.</summary>
+    public double? Seconds { get; init; }
+
+    /// <summary>Replay: play it with every jump input dropped.</summary>
+    public bool NoJump { get; init; }
+
+    /// <summary>Play-map: file the replay of the last finished run is saved to, or null.</summary>
+    public string? Record { get; init; }
+
     /// <summary>A verb and its words ("prefs list"), empty to play.</summary>
     public IReadOnlyList<string> Verb { get; init; } = [];
 }

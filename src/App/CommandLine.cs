@@ -8,6 +8,10 @@ public static class CommandLine
     public const string Usage = """
         usage: cragmoor [options]            play
                cragmoor prefs list [options] print every preference (tokens masked)
+               cragmoor replay MAP_FILE REPLAY_FILE [--seconds S] [--no-jump]
+                                             run a replay on a map headless ("-": no input); exit 0 on finish
+               cragmoor play-map MAP_FILE [--record OUT]
+                                             play a map in a window (R restarts); save the last finished run
 
         options:
           --headless          run without a window (deterministic clock: 1/60 s per frame)
@@ -19,10 +23,17 @@ public static class CommandLine
           --cache-dir DIR     folder for the cache (default $XDG_CACHE_HOME/cragmoor)
           --lang CODE         language of the game's texts (default: the system's, e.g. en, ru)
           --remote-config URL base address of the remote settings service (http or https)
+          --touch             show and use the touch controls (the mouse acts as the finger)
+          --seconds S         replay: stop after S seconds (default: the replay's length plus 2)
+          --no-jump           replay: drop every jump input
+          --record OUT        play-map: save the replay of the last run that reached a finish
           --help              show this text
         """;
 
     private static readonly string[][] Verbs = [["prefs", "list"]];
+
+    /// <summary>Verbs followed by file names, with how many they take.</summary>
+    private static readonly (string Name, string Arguments)[] FileVerbs = [("replay", "MAP_FILE REPLAY_FILE"), ("play-map", "MAP_FILE")];
 
     /// <summary>Options, or an error message for the usage text.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -69,10 +80,23 @@ public static class CommandLine
                     case "--remote-config":
                         options = options with { RemoteConfig = WebAddress(Value(), arg) };
                         break;
+                    case "--touch":
+                        options = options with { Touch = true };
+                        break;
+                    case "--seconds":
+                        options = options with { Seconds = PositiveSeconds(Value(), arg) };
+                        break;
+                    case "--no-jump":
+                        options = options with { NoJump = true };
+                        break;
+                    case "--record":
+                        options = options with { Record = Value() };
+                        break;
                     case "--help" or "-h":
                         return (null, "");
                     default:
-                        if (arg.StartsWith('-')) return (null, $"unknown option '{arg}'");
+                        // A lone "-" is a file name: the replay verb reads it as "no input".
+                        if (arg.StartsWith('-') && arg != "-") return (null, $"unknown option '{arg}'");
                         words.Add(arg);
                         break;
                 }
@@ -82,10 +106,17 @@ public static class CommandLine
                 return (null, e.Message);
             }
         }
-        if (words.Count > 0 && !Verbs.Any(v => v.SequenceEqual(words)))
+        var fileVerb = FileVerbs.FirstOrDefault(v => words.Count > 0 && v.Name == words[0]);
+        if (fileVerb.Name != null && words.Count != fileVerb.Arguments.Split(' ').Length + 1)
+        {
+            return (null, $"{fileVerb.Name} needs {fileVerb.Arguments}");
+        }
+        if (words.Count > 0 && fileVerb.Name == null && !Verbs.Any(v => v.SequenceEqual(words)))
         {
             return (null, $"unknown command '{string.Join(' ', words)}'");
         }
+        if ((options.Seconds != null || options.NoJump) && fileVerb.Name != "replay") return (null, "--seconds and --no-jump are options of replay");
+        if (options.Record != null && fileVerb.Name != "play-map") return (null, "--record is an option of play-map");
         return (options with { Verb = words }, null);
     }
 
@@ -104,6 +135,11 @@ public static class CommandLine
         Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
             ? text
             : throw new FormatException($"{option} needs an http or https address, not '{text}'");
+
+    private static double PositiveSeconds(string text, string option) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && double.IsFinite(s)
+            ? s
+            : throw new FormatException($"{option} needs a positive number of seconds, not '{text}'");
 
     private static (int, int) Size(string text)
     {

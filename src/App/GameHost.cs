@@ -37,6 +37,7 @@ public sealed class GameHost(AppOptions options, AppFolders folders)
             using var backend = BackendFactory.Create(options);
             using var runtime = new EngineRuntime(backend, folders);
             using var services = InstallServices();
+            mfpsc.ControlScheme.ForceTouch = options.Touch;
             Scenes.RegisterAll();
             var first = options.Scene ?? DefaultScene;
             if (!SceneManager.IsRegistered(first))

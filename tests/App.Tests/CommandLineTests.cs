@@ -74,4 +74,36 @@ public class CommandLineTests
         Assert.Contains("unknown option '--nope'", errors.ToString());
         Assert.Contains("usage:", errors.ToString());
     }
+
+    [Fact]
+    public void Replay_and_play_map_take_their_files_and_their_options()
+    {
+        var (replay, error) = CommandLine.Parse(["replay", "map.json", "-", "--seconds", "12.5", "--no-jump", "--headless"]);
+        Assert.Null(error);
+        Assert.Equal(["replay", "map.json", "-"], replay!.Verb);
+        Assert.Equal(12.5, replay.Seconds);
+        Assert.True(replay.NoJump);
+
+        var (play, _) = CommandLine.Parse(["--touch", "play-map", "map.json", "--record", "run.replay"]);
+        Assert.Equal(["play-map", "map.json"], play!.Verb);
+        Assert.Equal("run.replay", play.Record);
+        Assert.True(play.Touch);
+    }
+
+    [Theory]
+    [InlineData("replay", "map.json")]
+    [InlineData("replay", "a", "b", "c")]
+    [InlineData("play-map")]
+    [InlineData("play-map", "a", "b")]
+    [InlineData("replay", "a", "b", "--seconds", "0")]
+    [InlineData("replay", "a", "b", "--seconds", "soon")]
+    [InlineData("replay", "a", "b", "--record", "out")]
+    [InlineData("play-map", "a", "--no-jump")]
+    [InlineData("--seconds", "3")]
+    public void Replay_and_play_map_refuse_missing_files_and_each_other_s_options(params string[] args)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        Assert.Null(options);
+        Assert.False(string.IsNullOrEmpty(error));
+    }
 }
