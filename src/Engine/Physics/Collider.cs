@@ -13,7 +13,8 @@ namespace Engine;
 /// </summary>
 public abstract class Collider : Component
 {
-    private List<Collider>? _ignored;
+    // A set: a player can ignore hundreds of hazard chunks, and every move asks about each collider it meets.
+    private HashSet<Collider>? _ignored;
 
     /// <summary>A trigger is seen only by queries that ask for triggers; bodies pass through it.</summary>
     public bool IsTrigger { get; set; }
@@ -57,8 +58,8 @@ public abstract class Collider : Component
     {
         if (ignore)
         {
-            _ignored ??= new List<Collider>();
-            if (!_ignored.Contains(other)) _ignored.Add(other);
+            _ignored ??= new HashSet<Collider>(ReferenceEqualityComparer.Instance);
+            _ignored.Add(other);
         }
         else
         {
