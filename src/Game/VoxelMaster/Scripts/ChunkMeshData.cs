@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace VoxelMaster;
+
+/// <summary>
+/// The result of one mesh generation, built on a worker and applied on the main thread: the mesh
+/// arrays (exactly sized), the occupied cells for the collider, and how the generation ended.
+/// </summary>
+public sealed class ChunkMeshData
+{
+    public static readonly ChunkMeshData AbandonedResult = new() { Abandoned = true };
+
+    public Vector3[] Vertices { get; init; } = [];
+
+    public int[] Triangles { get; init; } = [];
+
+    public Vector2[] UV { get; init; } = [];
+
+    /// <summary>One normal per vertex: the face's direction (what recalculating from the triangles gives).</summary>
+    public Vector3[] Normals { get; init; } = [];
+
+    public ChunkSolidCells? Solid { get; init; }
+
+    /// <summary>The chunk's change count of the snapshot that was meshed.</summary>
+    public long Version { get; init; }
+
+    /// <summary>The chunk was hidden before the generation finished; nothing is to be applied.</summary>
+    public bool Abandoned { get; init; }
+
+    /// <summary>A block without a catalogue entry stopped the generation; the arrays hold the faces before it.</summary>
+    public bool MissingEntry { get; init; }
+
+    public int FaceCount => Vertices.Length / 4;
+}
