@@ -25,6 +25,7 @@ public sealed partial class Chunk
     private long _changeVersion;
     private long _generationsStarted;
     private long _generationApplied;
+    private long _generationsFinished;
     private CancellationTokenSource? _generationCancel;
 
     /// <summary>A new mesh was applied and not yet statically batched.</summary>
@@ -105,7 +106,11 @@ public sealed partial class Chunk
             }
             catch (Exception e)
             {
-                main.Post(() => Log.Exception(e, sceneObject));
+                main.Post(() =>
+                {
+                    _generationsFinished++;
+                    Log.Exception(e, sceneObject);
+                });
                 return;
             }
             main.Post(() => ApplyGeneration(generation, data));
@@ -160,6 +165,7 @@ public sealed partial class Chunk
     /// <summary>Main-thread end of one generation: drops abandoned and outdated results, then finishes.</summary>
     internal void ApplyGeneration(long generation, ChunkMeshData data)
     {
+        _generationsFinished++;
         if (IsDeleted || data.Abandoned || !_visible) return;
         if (generation <= _generationApplied) return;
         _generationApplied = generation;
@@ -172,6 +178,9 @@ public sealed partial class Chunk
 
     /// <summary>Generations started so far (each refresh that reached a worker).</summary>
     internal long GenerationsStarted => _generationsStarted;
+
+    /// <summary>Generations whose result came back to the main thread, applied or not.</summary>
+    internal long GenerationsFinished => _generationsFinished;
 
     /// <summary>Destroys the mesh and stops applying results; the object itself is destroyed by the terrain.</summary>
     internal void DestroyMesh()
