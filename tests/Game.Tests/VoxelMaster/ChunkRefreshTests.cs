@@ -45,7 +45,7 @@ public class ChunkRefreshTests : IDisposable
         Assert.False(far.visible || far.renderer.Enabled);
         Assert.True(far.dirty);
         Assert.Equal(0, far.GenerationsStarted);
-        Assert.Equal(0, far.m!.VertexCount);
+        Assert.Null(far.m);
     }
 
     [Fact]

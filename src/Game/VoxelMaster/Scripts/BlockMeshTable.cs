@@ -20,6 +20,10 @@ public sealed class BlockMeshTable
     private readonly short[] _slots;
     private readonly byte[] _slotClass;
 
+    // The class of every 16-bit id at index (ushort)(id + 1), so −1 (empty) is index 0 and a cell is
+    // classified with one load and no branch.
+    private readonly byte[] _classByIdPlusOne = new byte[ushort.MaxValue + 1];
+
     private BlockMeshTable(BlockDictionary? dictionary, int tiling, float padding)
     {
         Dictionary = dictionary;
@@ -55,7 +59,17 @@ public sealed class BlockMeshTable
         }
         _slotClass = classes.ToArray();
         UVs = uvs.ToArray();
+        _classByIdPlusOne.AsSpan(1).Fill(Missing);
+        for (var id = min; id <= max; id++)
+        {
+            var slot = _slots[id - min];
+            if (slot >= 0) _classByIdPlusOne[(ushort)(id + 1)] = _slotClass[slot];
+        }
+        _classByIdPlusOne[0] = Empty;
     }
+
+    /// <summary>Class of every id at index (ushort)(id + 1); index 0 is the empty cell.</summary>
+    internal ReadOnlySpan<byte> ClassByIdPlusOne => _classByIdPlusOne;
 
     /// <summary>The catalogue this table was taken from (null when the terrain had none).</summary>
     public BlockDictionary? Dictionary { get; }
@@ -85,10 +99,5 @@ public sealed class BlockMeshTable
     }
 
     /// <summary>The mesher's class of a cell holding <paramref name="id"/> (−1 is empty).</summary>
-    public byte ClassOf(short id)
-    {
-        if (id == BlockEntity.EmptyId) return Empty;
-        var slot = SlotOf(id);
-        return slot < 0 ? Missing : _slotClass[slot];
-    }
+    public byte ClassOf(short id) => _classByIdPlusOne[(ushort)(id + 1)];
 }

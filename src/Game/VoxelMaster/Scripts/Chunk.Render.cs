@@ -22,10 +22,10 @@ public sealed partial class Chunk
 
     private bool _visible;
     private bool _deleted;
-    private long _changeVersion;
-    private long _generationsStarted;
-    private long _generationApplied;
-    private long _generationsFinished;
+    private int _changeVersion;
+    private int _generationsStarted;
+    private int _generationApplied;
+    private int _generationsFinished;
     private CancellationTokenSource? _generationCancel;
 
     /// <summary>A new mesh was applied and not yet statically batched.</summary>
@@ -40,7 +40,10 @@ public sealed partial class Chunk
 
     public ChunkManager chunkManager { get; private set; } = null!;
 
-    /// <summary>The chunk's mesh (updated often); null once the chunk is deleted.</summary>
+    /// <summary>
+    /// The chunk's mesh, marked as updated often. Made when the first generation is applied, so the
+    /// many chunks that are never shown cost no mesh; null again once the chunk is deleted.
+    /// </summary>
     public Mesh? m { get; private set; }
 
     /// <summary>Whether the chunk is shown; showing a dirty chunk rebuilds it.</summary>
@@ -143,8 +146,8 @@ public sealed partial class Chunk
     /// <summary>Applies a finished generation on the main thread: copies the arrays into the mesh and rebuilds the collider.</summary>
     public void FinishRefresh(ChunkMeshData data)
     {
-        var mesh = m;
-        if (mesh == null || IsDeleted || meshFilter.IsDestroyed || collider.IsDestroyed) return;
+        if (IsDeleted || meshFilter.IsDestroyed || collider.IsDestroyed) return;
+        var mesh = m ??= NewMesh();
         mesh.Clear();
         mesh.Vertices = data.Vertices;
         mesh.Triangles = data.Triangles;
@@ -163,7 +166,7 @@ public sealed partial class Chunk
     }
 
     /// <summary>Main-thread end of one generation: drops abandoned and outdated results, then finishes.</summary>
-    internal void ApplyGeneration(long generation, ChunkMeshData data)
+    internal void ApplyGeneration(int generation, ChunkMeshData data)
     {
         _generationsFinished++;
         if (IsDeleted || data.Abandoned || !_visible) return;
@@ -177,10 +180,10 @@ public sealed partial class Chunk
     internal ChunkSnapshot TakeSnapshot(BlockMeshTable table) => new((short[])blocks.Clone(), size, table, _changeVersion);
 
     /// <summary>Generations started so far (each refresh that reached a worker).</summary>
-    internal long GenerationsStarted => _generationsStarted;
+    internal int GenerationsStarted => _generationsStarted;
 
     /// <summary>Generations whose result came back to the main thread, applied or not.</summary>
-    internal long GenerationsFinished => _generationsFinished;
+    internal int GenerationsFinished => _generationsFinished;
 
     /// <summary>Destroys the mesh and stops applying results; the object itself is destroyed by the terrain.</summary>
     internal void DestroyMesh()
@@ -202,10 +205,15 @@ public sealed partial class Chunk
         chunkManager.dirty = true;
     }
 
+    private Mesh NewMesh()
+    {
+        var mesh = new Mesh { Name = sceneObject.Name };
+        mesh.MarkDynamic();
+        return mesh;
+    }
+
     private void CreateRenderSide()
     {
-        m = new Mesh { Name = sceneObject.Name };
-        m.MarkDynamic();
         meshFilter = sceneObject.AddComponent<MeshFilter>();
         renderer = sceneObject.AddComponent<MeshRenderer>();
         renderer.Enabled = false;

@@ -22,7 +22,7 @@ public sealed class ChunkMeshData
     public ChunkSolidCells? Solid { get; init; }
 
     /// <summary>The chunk's change count of the snapshot that was meshed.</summary>
-    public long Version { get; init; }
+    public int Version { get; init; }
 
     /// <summary>The chunk was hidden before the generation finished; nothing is to be applied.</summary>
     public bool Abandoned { get; init; }

@@ -48,60 +48,106 @@ public static class ChunkMesher
         if (cells.Length != cellCount) throw new ArgumentException("The snapshot's cells do not match its size.", nameof(snapshot));
 
         var p = s + 2;
-        var p2 = p * p;
-        var gridLength = p2 * p;
+        var gridLength = p * p * p;
         var grid = ArrayPool<byte>.Shared.Rent(gridLength);
+        var rows = ArrayPool<byte>.Shared.Rent(s * s);
         var drawn = ArrayPool<int>.Shared.Rent(cellCount);
         try
         {
-            Classify(cells, s, snapshot.Table, grid.AsSpan(0, gridLength));
             var bits = new ulong[(cellCount + 63) >> 6];
-            var scan = Scan(grid, s, bits, drawn, cancel);
+            var classes = Classify(cells, s, snapshot.Table, grid.AsSpan(0, gridLength), rows, bits);
+            if (cancel.IsCancellationRequested) return ChunkMeshData.AbandonedResult;
+            var scan = Scan(grid, s, rows, bits, drawn, classes.AnyMissing, cancel);
             if (scan.Abandoned) return ChunkMeshData.AbandonedResult;
-            var solid = new ChunkSolidCells(s, bits, scan.Min, scan.Max);
+            var solid = new ChunkSolidCells(s, bits, classes.Min, classes.Max);
             return Emit(cells, s, snapshot.Table, drawn.AsSpan(0, scan.Drawn), scan.Faces, solid, snapshot.Version, scan.MissingEntry);
         }
         finally
         {
             ArrayPool<byte>.Shared.Return(grid);
+            ArrayPool<byte>.Shared.Return(rows);
             ArrayPool<int>.Shared.Return(drawn);
         }
     }
 
-    private static void Classify(short[] cells, int s, BlockMeshTable table, Span<byte> grid)
+    private record struct ClassifyResult(Vector3Int Min, Vector3Int Max, bool AnyMissing);
+
+    // The three passes are compiled fully optimised at once: profile-guided tiering would otherwise
+    // shape them after whatever chunks came first (a run of empty chunks made later ones twice as slow).
+
+    // Writes each cell's class into the padded grid, marks the rows (runs along z) that hold a block,
+    // sets the occupied bits and finds the box around the blocks. Empty rows are found with one
+    // vectorised search and cost nearly nothing.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static ClassifyResult Classify(short[] cells, int s, BlockMeshTable table, Span<byte> grid, byte[] rows, ulong[] bits)
     {
         grid.Clear();
         var p = s + 2;
+        var classOf = table.ClassByIdPlusOne;
+        int minX = s, minY = s, minZ = s, maxX = -1, maxY = -1, maxZ = -1;
+        var anyMissing = false;
         var src = 0;
         for (var i = 0; i < s; i++)
         {
-            for (var j = 0; j < s; j++)
+            for (var j = 0; j < s; j++, src += s)
             {
-                var row = grid.Slice(((i + 1) * p + j + 1) * p + 1, s);
                 var ids = cells.AsSpan(src, s);
-                for (var k = 0; k < row.Length; k++) row[k] = table.ClassOf(ids[k]);
-                src += s;
+                var first = ids.IndexOfAnyExcept(BlockEntity.EmptyId);
+                if (first < 0)
+                {
+                    rows[i * s + j] = 0;
+                    continue;
+                }
+                rows[i * s + j] = 1;
+                var last = ids.LastIndexOfAnyExcept(BlockEntity.EmptyId);
+                minX = Math.Min(minX, i);
+                maxX = i;
+                minY = Math.Min(minY, j);
+                maxY = Math.Max(maxY, j);
+                minZ = Math.Min(minZ, first);
+                maxZ = Math.Max(maxZ, last);
+                var row = grid.Slice((i + 1) * p * p + (j + 1) * p + 1, s);
+                byte seen = 0;
+                for (var k = first; k <= last; k++)
+                {
+                    var c = classOf[(ushort)(ids[k] + 1)];
+                    row[k] = c;
+                    seen |= c;
+                    if (c != BlockMeshTable.Empty)
+                    {
+                        var cell = src + k;
+                        bits[cell >> 6] |= 1UL << cell;
+                    }
+                }
+                // Missing is the only class with both low bits set, but opaque and transparent together
+                // also give 3: confirm before taking the slow path.
+                if (seen == BlockMeshTable.Missing && row[first..(last + 1)].Contains(BlockMeshTable.Missing)) anyMissing = true;
             }
         }
+        var any = maxX >= 0;
+        return new ClassifyResult(
+            any ? new Vector3Int(minX, minY, minZ) : Vector3Int.Zero,
+            any ? new Vector3Int(maxX + 1, maxY + 1, maxZ + 1) : Vector3Int.Zero,
+            anyMissing);
     }
 
-    private record struct ScanResult(int Drawn, int Faces, Vector3Int Min, Vector3Int Max, bool MissingEntry, bool Abandoned);
+    private record struct ScanResult(int Drawn, int Faces, bool MissingEntry, bool Abandoned);
 
-    private static ScanResult Scan(byte[] gridArray, int s, ulong[] bits, int[] drawn, CancellationToken cancel)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static ScanResult Scan(byte[] gridArray, int s, byte[] rows, ulong[] bits, int[] drawn, bool anyMissing, CancellationToken cancel)
     {
         var p = s + 2;
         var p2 = p * p;
         ReadOnlySpan<byte> grid = gridArray;
-        int count = 0, faces = 0, cell = 0;
-        int minX = s, minY = s, minZ = s, maxX = -1, maxY = -1, maxZ = -1;
-        var missing = false;
+        int count = 0, faces = 0;
         for (var i = 0; i < s; i++)
         {
-            if (cancel.IsCancellationRequested) return new ScanResult(0, 0, default, default, false, true);
+            if (cancel.IsCancellationRequested) return new ScanResult(0, 0, false, true);
             for (var j = 0; j < s; j++)
             {
-                var g = ((i + 1) * p + j + 1) * p + 1;
-                for (var k = 0; k < s; k++, g++, cell++)
+                if (rows[i * s + j] == 0) continue;
+                var g = (i + 1) * p2 + (j + 1) * p + 1;
+                for (var k = 0; k < s; k++, g++)
                 {
                     var c = grid[g];
                     if (c == BlockMeshTable.Empty) continue;
@@ -110,13 +156,12 @@ public static class ChunkMesher
                     if (c == BlockMeshTable.Opaque)
                     {
                         // A neighbour's own class decides only for opaque blocks; without an entry it cannot.
-                        if ((front == BlockMeshTable.Missing) | (left == BlockMeshTable.Missing) | (back == BlockMeshTable.Missing)
-                            | (right == BlockMeshTable.Missing) | (top == BlockMeshTable.Missing) | (bottom == BlockMeshTable.Missing))
+                        if (anyMissing && (front == BlockMeshTable.Missing || left == BlockMeshTable.Missing || back == BlockMeshTable.Missing
+                            || right == BlockMeshTable.Missing || top == BlockMeshTable.Missing || bottom == BlockMeshTable.Missing))
                         {
-                            missing = true;
-                            goto Done;
+                            return Stopped(bits, (i * s + j) * s + k, count, faces);
                         }
-                        // Empty (0) and transparent (2) neighbours show the face: the low bit is clear.
+                        // Empty (0) and transparent (2) neighbours show the face: their low bit is clear.
                         mask = (~front & 1) | (~left & 1) << 1 | (~back & 1) << 2 | (~right & 1) << 3 | (~top & 1) << 4 | (~bottom & 1) << 5;
                     }
                     else if (c == BlockMeshTable.Transparent)
@@ -125,30 +170,27 @@ public static class ChunkMesher
                     }
                     else
                     {
-                        missing = true;
-                        goto Done;
+                        return Stopped(bits, (i * s + j) * s + k, count, faces);
                     }
-                    bits[cell >> 6] |= 1UL << cell;
-                    minX = Math.Min(minX, i);
-                    maxX = Math.Max(maxX, i);
-                    minY = Math.Min(minY, j);
-                    maxY = Math.Max(maxY, j);
-                    minZ = Math.Min(minZ, k);
-                    maxZ = Math.Max(maxZ, k);
                     if (mask == 0) continue;
                     drawn[count++] = (i << 20) | (j << 13) | (k << 6) | mask;
                     faces += BitOperations.PopCount((uint)mask);
                 }
             }
         }
-    Done:
-        var any = maxX >= 0;
-        var min = any ? new Vector3Int(minX, minY, minZ) : Vector3Int.Zero;
-        var max = any ? new Vector3Int(maxX + 1, maxY + 1, maxZ + 1) : Vector3Int.Zero;
-        return new ScanResult(count, faces, min, max, missing, false);
+        return new ScanResult(count, faces, false, false);
     }
 
-    private static ChunkMeshData Emit(short[] cells, int s, BlockMeshTable table, ReadOnlySpan<int> drawn, int faces, ChunkSolidCells solid, long version, bool missing)
+    // Generation stops at a block it cannot draw: the cells from there on are not part of the mesh.
+    private static ScanResult Stopped(ulong[] bits, int cell, int count, int faces)
+    {
+        bits[cell >> 6] &= (1UL << cell) - 1;
+        bits.AsSpan((cell >> 6) + 1).Clear();
+        return new ScanResult(count, faces, true, false);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static ChunkMeshData Emit(short[] cells, int s, BlockMeshTable table, ReadOnlySpan<int> drawn, int faces, ChunkSolidCells solid, int version, bool missing)
     {
         var vertices = GC.AllocateUninitializedArray<Vector3>(faces * 4);
         var normals = GC.AllocateUninitializedArray<Vector3>(faces * 4);

@@ -9,4 +9,4 @@ namespace VoxelMaster;
 /// <param name="Size">Edge length of the chunk in cells.</param>
 /// <param name="Table">The catalogue as the mesher needs it.</param>
 /// <param name="Version">The chunk's change count when the cells were copied.</param>
-public sealed record ChunkSnapshot(short[] Cells, int Size, BlockMeshTable Table, long Version);
+public sealed record ChunkSnapshot(short[] Cells, int Size, BlockMeshTable Table, int Version);
