@@ -167,16 +167,34 @@ public class ChunkRefreshTests : IDisposable
     [Fact]
     public void Colliders_are_rebuilt_from_the_applied_mesh()
     {
+        var down = -Vector3.UnitY;
         var chunk = Near();
-        Assert.False(Physics.Raycast(new Vector3(1.5f, 10, 1.5f), Vector3.UnitY * -1, 20, out _));
+        Assert.False(Physics.Raycast(new Vector3(1.5f, 10, 1.5f), down, 20, out _));
+        Assert.False(chunk.collider.Enabled);
 
         _scene.MeshVisible();
 
-        Assert.True(Physics.Raycast(new Vector3(1.5f, 10, 1.5f), -Vector3.UnitY, 20, out var hit));
+        Assert.True(Physics.Raycast(new Vector3(1.5f, 10, 1.5f), down, 20, out var hit));
         Assert.Same(chunk.collider, hit.Collider);
         Assert.Equal(new Vector3Int(1, 1, 1), hit.Cell);
         Assert.Equal(8f, hit.Distance, 4);
         Assert.Same(chunk.m, chunk.collider.sharedMesh);
+
+        // Until the chunk is meshed again, the collider keeps the shape that is drawn.
+        Terrain.RemoveBlockAt(1, 1, 1, ChunkType.Common);
+        Terrain.SetBlockID(1, 5, 1, Stone, ChunkType.Common);
+        Assert.Equal(new Vector3Int(1, 1, 1), Physics.Raycast(new Vector3(1.5f, 10, 1.5f), down, 20, out hit) ? hit.Cell : null);
+
+        Terrain.FastRefresh();
+        _scene.AwaitGenerations(chunk);
+        Assert.True(Physics.Raycast(new Vector3(1.5f, 10, 1.5f), down, 20, out hit));
+        Assert.Equal(new Vector3Int(1, 5, 1), hit.Cell);
+
+        Terrain.RemoveBlockAt(1, 5, 1, ChunkType.Common);
+        Terrain.FastRefresh();
+        _scene.AwaitGenerations(chunk);
+        Assert.False(Physics.Raycast(new Vector3(1.5f, 10, 1.5f), down, 20, out _));
+        Assert.False(chunk.collider.Enabled);
     }
 
     [Fact]

@@ -155,11 +155,7 @@ public sealed partial class Chunk
         // The worker's per-face normals are exactly what recalculating from the triangles gives.
         mesh.Normals = data.Normals;
         meshFilter.Mesh = mesh;
-        if (_parent?.enableColliders ?? true)
-        {
-            collider.SetMesh(null, null);
-            collider.SetMesh(mesh, data.Solid);
-        }
+        if (_parent?.enableColliders ?? true) collider.SetMesh(mesh, data.Solid);
         // A cell changed after the copy was taken keeps the chunk dirty, so the next refresh picks it up.
         dirty = _changeVersion != data.Version;
         needsBatching = true;
@@ -219,7 +215,8 @@ public sealed partial class Chunk
         renderer.Enabled = false;
         chunkManager = sceneObject.AddComponent<ChunkManager>();
         chunkManager.parent = this;
-        collider = sceneObject.AddComponent<ChunkCollider>();
+        // Added switched off: it has no shape until a mesh is applied (see ChunkCollider).
+        collider = sceneObject.AddComponent(new ChunkCollider { Enabled = false });
         if (ChunkType is ChunkType.Hurt or ChunkType.Finish) IgnorePlayerCollisions();
     }
 

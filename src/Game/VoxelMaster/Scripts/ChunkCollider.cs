@@ -6,7 +6,8 @@ namespace VoxelMaster;
 
 /// <summary>
 /// The chunk's mesh collider: solid exactly where the last applied mesh has a block, read from the
-/// occupied cells of the snapshot that mesh was built from. Without a mesh nothing is solid.
+/// occupied cells of the snapshot that mesh was built from. Without a mesh nothing is solid, and the
+/// collider switches itself off then, so the many chunks never shown cost physics queries nothing.
 /// </summary>
 public sealed class ChunkCollider : CellGridCollider
 {
@@ -15,11 +16,13 @@ public sealed class ChunkCollider : CellGridCollider
     /// <summary>The mesh the collision shape was taken from.</summary>
     public Mesh? sharedMesh { get; private set; }
 
-    /// <summary>Replaces the collision shape; null clears it.</summary>
+    /// <summary>Replaces the collision shape; null clears it. The collider is on exactly while some cell is solid.</summary>
     public void SetMesh(Mesh? mesh, ChunkSolidCells? cells)
     {
         sharedMesh = mesh;
         _cells = mesh == null ? null : cells;
+        var solid = _cells is { IsEmpty: false };
+        if (Enabled != solid) Enabled = solid;
     }
 
     public override bool IsSolidCell(int x, int y, int z) => _cells != null && _cells.IsSolid(x, y, z);

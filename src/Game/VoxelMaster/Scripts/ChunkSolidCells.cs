@@ -25,6 +25,9 @@ public sealed class ChunkSolidCells
     /// <summary>One past the highest occupied cell on each axis.</summary>
     public Vector3Int Max { get; }
 
+    /// <summary>No cell is occupied.</summary>
+    public bool IsEmpty => Max.X <= Min.X;
+
     /// <summary>Bytes held for the bits.</summary>
     public int ByteSize => _bits.Length * sizeof(ulong);
 
