@@ -69,10 +69,11 @@ public static class TerrainMaterial
         return atlas;
     }
 
-    // Hues spread by the golden angle so neighbouring tile numbers look clearly different.
+    // Hues spread by the golden angle so neighbouring tile numbers look clearly different; tile 0
+    // (a grass top in most catalogues) starts green.
     private static Color TileColour(int tile)
     {
-        var hue = tile * 137.508f % 360f / 60f;
+        var hue = (110f + tile * 137.508f) % 360f / 60f;
         var x = 1 - MathF.Abs(hue % 2 - 1);
         var (r, g, b) = (int)hue switch
         {
