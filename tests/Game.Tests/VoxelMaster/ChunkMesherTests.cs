@@ -58,21 +58,20 @@ public class ChunkMesherTests : IDisposable
         Assert.Equal([-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY], data.Normals.Where((_, i) => i % 4 == 0));
     }
 
-    [Fact]
-    public void Faces_between_blocks_of_one_chunk_are_culled_but_not_across_a_chunk_border()
+    [Theory]
+    [InlineData(4, 5, 10)]
+    [InlineData(15, 16, 12)]
+    [InlineData(-1, 0, 12)]
+    public void Faces_between_blocks_of_one_chunk_are_culled_but_not_across_a_chunk_border(int first, int second, int faces)
     {
-        Terrain.SetBlockID(4, 0, 0, Stone, ChunkType.Common);
-        Terrain.SetBlockID(5, 0, 0, Stone, ChunkType.Common);
-        Terrain.SetBlockID(15, 8, 0, Stone, ChunkType.Common);
-        Terrain.SetBlockID(16, 8, 0, Stone, ChunkType.Common);
+        Terrain.SetBlockID(first, 8, 0, Stone, ChunkType.Common);
+        Terrain.SetBlockID(second, 8, 0, Stone, ChunkType.Common);
 
-        var inside = MeshAt(0, 0, 0);
-        var beyond = MeshAt(16, 8, 0);
+        var meshes = Terrain.chunks.Values.Select(Mesh).ToArray();
 
-        Assert.Equal(10 + 6, inside.FaceCount);
-        Assert.Equal(6, beyond.FaceCount);
-        Assert.Equal(16 * 4, inside.Vertices.Length);
-        Assert.Equal(16 * 6, inside.Triangles.Length);
+        Assert.Equal(faces, meshes.Sum(m => m.FaceCount));
+        Assert.Equal(faces * 4, meshes.Sum(m => m.UV.Length));
+        Assert.Equal(faces * 6, meshes.Sum(m => m.Triangles.Length));
     }
 
     [Theory]

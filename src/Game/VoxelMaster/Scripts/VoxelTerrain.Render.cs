@@ -57,7 +57,11 @@ public sealed partial class VoxelTerrain
         if (batchDirty) Batch();
     }
 
-    /// <summary>The catalogue as the mesher sees it, captured again when the catalogue or the tiling changed.</summary>
+    /// <summary>
+    /// The catalogue as the mesher sees it, captured again when the catalogue, its entry array, the
+    /// tiling or the padding is replaced. The catalogue is read-only at run time, so entries are not
+    /// watched for edits made in place.
+    /// </summary>
     internal BlockMeshTable CurrentMeshTable()
     {
         if (_meshTable == null || !_meshTable.Matches(blockDictionary, tiling, UVPadding))
@@ -74,8 +78,7 @@ public sealed partial class VoxelTerrain
             Log.Error(Chunk.MissingRenderSetupMessage, SceneObject);
             return;
         }
-        // Captured afresh on every terrain refresh, so catalogue edits made in place are seen too.
-        _meshTable = BlockMeshTable.Capture(blockDictionary, tiling, UVPadding);
+        CurrentMeshTable();
         foreach (var chunk in chunks.Values.ToArray())
         {
             if (!onlyDirty || (chunk.dirty && chunk.visible)) chunk.Refresh();

@@ -17,7 +17,7 @@ public sealed partial class VoxelTerrain : Component
     /// <summary>Atlas tiles per row and column when nothing else is set.</summary>
     public const int DefaultTiling = 16;
 
-    /// <summary>Edge length of a chunk in cells (1 to 128); set it before the first block.</summary>
+    /// <summary>Edge length of a chunk in cells (1 to 128); set it before the first block, as existing chunks keep theirs.</summary>
     public int ChunkSize = 16;
 
     /// <summary>Whether chunks of the finish layer are ever drawn.</summary>
@@ -106,7 +106,7 @@ public sealed partial class VoxelTerrain : Component
         var (ox, oy, oz) = ChunkOrigin(x, y, z);
         // Only called where no chunk exists; a second one would be left without a table entry.
         if (chunks.TryGetValue(new ChunkKey(ox, oy, oz, layer), out var existing)) return existing;
-        var chunk = new Chunk(ox, oy, oz, ChunkSize, layer);
+        var chunk = new Chunk(ox, oy, oz, EffectiveChunkSize, layer);
         AddChunk(chunk, layer);
         return chunk;
     }
@@ -173,9 +173,12 @@ public sealed partial class VoxelTerrain : Component
     /// <summary>Origin of the chunk that contains a cell: the chunk size times the floored quotient, per axis.</summary>
     public (int X, int Y, int Z) ChunkOrigin(int x, int y, int z)
     {
-        var s = ChunkSize;
+        var s = EffectiveChunkSize;
         return (FloorDiv(x, s) * s, FloorDiv(y, s) * s, FloorDiv(z, s) * s);
     }
+
+    // Blocks may be set before the terrain's first frame validates its settings.
+    private int EffectiveChunkSize => Math.Clamp(ChunkSize, 1, ChunkMesher.MaxSize);
 
     private static int FloorDiv(int a, int b)
     {
