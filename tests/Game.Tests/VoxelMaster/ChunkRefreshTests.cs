@@ -92,6 +92,30 @@ public class ChunkRefreshTests : IDisposable
     }
 
     [Fact]
+    public void Refreshing_cells_that_are_already_being_meshed_starts_no_second_generation()
+    {
+        var chunk = Near();
+        _scene.MeshVisible();
+        var before = chunk.GenerationsStarted;
+
+        Terrain.SetBlockID(1, 2, 1, Stone, ChunkType.Common);
+        Terrain.FastRefresh();
+        Terrain.FastRefresh();
+        Terrain.Refresh();
+        Assert.Equal(before + 1, chunk.GenerationsStarted);
+
+        Terrain.SetBlockID(1, 3, 1, Stone, ChunkType.Common);
+        Terrain.FastRefresh();
+        Assert.Equal(before + 2, chunk.GenerationsStarted);
+        _scene.AwaitGenerations(chunk);
+        Assert.Equal(14 * 4, chunk.m!.VertexCount);
+        Assert.False(chunk.dirty);
+
+        Terrain.Refresh();
+        Assert.Equal(before + 3, chunk.GenerationsStarted);
+    }
+
+    [Fact]
     public void An_older_generation_finishing_after_a_newer_one_is_not_applied()
     {
         var chunk = Near();

@@ -26,6 +26,9 @@ public sealed partial class Chunk
     private int _generationsStarted;
     private int _generationApplied;
     private int _generationsFinished;
+    // Cells and catalogue of the newest generation while it runs (−1: none running).
+    private int _versionInFlight = -1;
+    private BlockMeshTable? _tableInFlight;
     private CancellationTokenSource? _generationCancel;
 
     /// <summary>A new mesh was applied and not yet statically batched.</summary>
@@ -61,6 +64,7 @@ public sealed partial class Chunk
                 // Generations still running are abandoned; the chunk stays dirty until shown again.
                 _generationCancel?.Cancel();
                 _generationCancel = null;
+                _versionInFlight = -1;
             }
             else if (dirty)
             {
@@ -94,9 +98,14 @@ public sealed partial class Chunk
         renderer.SharedMaterial = terrain.material;
         // A hidden chunk's generation would be abandoned at its first cell; it stays dirty instead.
         if (!_visible) return;
+        var table = terrain.CurrentMeshTable();
+        // The newest generation, still running, meshes these very cells with this catalogue: another would repeat it.
+        if (_versionInFlight == _changeVersion && ReferenceEquals(_tableInFlight, table)) return;
 
-        var snapshot = new ChunkSnapshot((short[])blocks.Clone(), size, terrain.CurrentMeshTable(), _changeVersion);
+        var snapshot = new ChunkSnapshot((short[])blocks.Clone(), size, table, _changeVersion);
         var generation = ++_generationsStarted;
+        _versionInFlight = _changeVersion;
+        _tableInFlight = table;
         _generationCancel ??= new CancellationTokenSource();
         var cancel = _generationCancel.Token;
         var main = MainThread.Current;
@@ -111,7 +120,7 @@ public sealed partial class Chunk
             {
                 main.Post(() =>
                 {
-                    _generationsFinished++;
+                    EndGeneration(generation);
                     Log.Exception(e, sceneObject);
                 });
                 return;
@@ -164,7 +173,7 @@ public sealed partial class Chunk
     /// <summary>Main-thread end of one generation: drops abandoned and outdated results, then finishes.</summary>
     internal void ApplyGeneration(int generation, ChunkMeshData data)
     {
-        _generationsFinished++;
+        EndGeneration(generation);
         if (IsDeleted || data.Abandoned || !_visible) return;
         if (generation <= _generationApplied) return;
         _generationApplied = generation;
@@ -187,11 +196,18 @@ public sealed partial class Chunk
         _deleted = true;
         _generationCancel?.Cancel();
         _generationCancel = null;
+        _versionInFlight = -1;
         if (!renderer.IsDestroyed) renderer.Enabled = false;
         if (!meshFilter.IsDestroyed) meshFilter.Mesh = null;
         if (!collider.IsDestroyed) collider.SetMesh(null, null);
         m?.Clear();
         m = null;
+    }
+
+    private void EndGeneration(int generation)
+    {
+        _generationsFinished++;
+        if (generation == _generationsStarted) _versionInFlight = -1;
     }
 
     private void MarkChanged()
