@@ -43,21 +43,19 @@ public sealed class ChunkMeshingBenchmark : IBenchmark
         }
     }
 
-    /// <summary>Vertices and normals (12 bytes each), texture coordinates (8) per corner; six 4-byte indices.</summary>
-    public const int BytesPerFace = 4 * (12 + 12 + 8) + 6 * 4;
+    /// <summary>Vertex (12 bytes) and texture coordinates (8) per corner; six 4-byte indices.</summary>
+    public const int BytesPerFace = 4 * (12 + 8) + 6 * 4;
 
-    // The mesher's output with nothing computed: the same four arrays, allocated alike and filled.
-    private static int WriteOutput(int faces)
+    // The mesher's output with nothing computed: the same three arrays, allocated alike and filled.
+    internal static int WriteOutput(int faces)
     {
         var vertices = GC.AllocateUninitializedArray<Vector3>(faces * 4);
-        var normals = GC.AllocateUninitializedArray<Vector3>(faces * 4);
         var uv = GC.AllocateUninitializedArray<Vector2>(faces * 4);
         var triangles = GC.AllocateUninitializedArray<int>(faces * 6);
         vertices.AsSpan().Fill(Vector3.One);
-        normals.AsSpan().Fill(Vector3.UnitY);
         uv.AsSpan().Fill(Vector2.One);
         triangles.AsSpan().Fill(1);
-        return vertices.Length + normals.Length + uv.Length + triangles.Length;
+        return vertices.Length + uv.Length + triangles.Length;
     }
 
     /// <summary>Nanoseconds per call, best of five rounds after a warm-up.</summary>

@@ -45,17 +45,22 @@ public class ChunkMesherTests : IDisposable
     }
 
     [Fact]
-    public void The_normals_are_those_the_triangles_give_and_point_out_of_the_block()
+    public void Every_face_is_wound_clockwise_from_outside_so_its_triangles_face_away_from_the_block()
     {
         Terrain.SetBlockID(0, 0, 0, Stone, ChunkType.Common);
         var data = MeshAt(0, 0, 0);
-        var mesh = new Mesh { Vertices = data.Vertices };
-        mesh.Triangles = data.Triangles;
+        var centre = new Vector3(0.5f);
 
-        mesh.RecalculateNormals();
-
-        Assert.Equal(mesh.Normals, data.Normals);
-        Assert.Equal([-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY], data.Normals.Where((_, i) => i % 4 == 0));
+        for (var t = 0; t < data.Triangles.Length; t += 3)
+        {
+            Vector3 a = data.Vertices[data.Triangles[t]], b = data.Vertices[data.Triangles[t + 1]], c = data.Vertices[data.Triangles[t + 2]];
+            var outward = (a + b + c) / 3 - centre;
+            var normal = Engine.Mesh.FaceNormal(a, b, c);
+            Assert.Equal(1f, Vector3.Dot(normal, outward) * 2, 4);
+        }
+        Assert.Equal(
+            [-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY],
+            Enumerable.Range(0, 6).Select(f => Engine.Mesh.FaceNormal(data.Vertices[4 * f], data.Vertices[4 * f + 1], data.Vertices[4 * f + 2])));
     }
 
     [Theory]

@@ -161,8 +161,7 @@ public sealed partial class Chunk
         mesh.Vertices = data.Vertices;
         mesh.Triangles = data.Triangles;
         mesh.UV = data.UV;
-        // The worker's per-face normals are exactly what recalculating from the triangles gives.
-        mesh.Normals = data.Normals;
+        // No normals: a mesh without them is lit by its faces (see ChunkMeshData).
         meshFilter.Mesh = mesh;
         if (_parent?.enableColliders ?? true) collider.SetMesh(mesh, data.Solid);
         // A cell changed after the copy was taken keeps the chunk dirty, so the next refresh picks it up.

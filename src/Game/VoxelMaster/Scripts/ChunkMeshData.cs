@@ -4,7 +4,9 @@ namespace VoxelMaster;
 
 /// <summary>
 /// The result of one mesh generation, built on a worker and applied on the main thread: the mesh
-/// arrays (exactly sized), the occupied cells for the collider, and how the generation ended.
+/// arrays (exactly sized), the occupied cells for the collider, and how the generation ended. There
+/// are no normals: the renderer lights a mesh without them by its faces, which for block faces is
+/// exactly what normals recalculated from the triangles would give, at a third less memory.
 /// </summary>
 public sealed class ChunkMeshData
 {
@@ -15,9 +17,6 @@ public sealed class ChunkMeshData
     public int[] Triangles { get; init; } = [];
 
     public Vector2[] UV { get; init; } = [];
-
-    /// <summary>One normal per vertex: the face's direction (what recalculating from the triangles gives).</summary>
-    public Vector3[] Normals { get; init; } = [];
 
     public ChunkSolidCells? Solid { get; init; }
 

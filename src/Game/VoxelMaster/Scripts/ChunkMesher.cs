@@ -33,11 +33,6 @@ public static class ChunkMesher
         new(0, 0, 0), new(1, 0, 0), new(1, 0, 1), new(0, 0, 1),
     ];
 
-    private static readonly Vector3[] FaceNormals =
-    [
-        -Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY,
-    ];
-
     /// <summary>Meshes a snapshot; stops early with an abandoned result once <paramref name="cancel"/> is set.</summary>
     public static ChunkMeshData Generate(ChunkSnapshot snapshot, CancellationToken cancel = default)
     {
@@ -193,18 +188,15 @@ public static class ChunkMesher
     private static ChunkMeshData Emit(short[] cells, int s, BlockMeshTable table, ReadOnlySpan<int> drawn, int faces, ChunkSolidCells solid, int version, bool missing)
     {
         var vertices = GC.AllocateUninitializedArray<Vector3>(faces * 4);
-        var normals = GC.AllocateUninitializedArray<Vector3>(faces * 4);
         var uv = GC.AllocateUninitializedArray<Vector2>(faces * 4);
         var triangles = GC.AllocateUninitializedArray<int>(faces * 6);
 
         // Every index below stays inside arrays sized from the scan's own count, so the writes go
         // through refs without per-element bounds checks.
         ref var vRef = ref MemoryMarshal.GetArrayDataReference(vertices);
-        ref var nRef = ref MemoryMarshal.GetArrayDataReference(normals);
         ref var uRef = ref MemoryMarshal.GetArrayDataReference(uv);
         ref var tRef = ref MemoryMarshal.GetArrayDataReference(triangles);
         ref var corners = ref MemoryMarshal.GetArrayDataReference(Corners);
-        ref var faceNormals = ref MemoryMarshal.GetArrayDataReference(FaceNormals);
         ref var uvTable = ref MemoryMarshal.GetArrayDataReference(table.UVs);
         var v = 0;
         var t = 0;
@@ -224,12 +216,6 @@ public static class ChunkMesher
                 Unsafe.Add(ref dstV, 1) = origin + Unsafe.Add(ref corner, 1);
                 Unsafe.Add(ref dstV, 2) = origin + Unsafe.Add(ref corner, 2);
                 Unsafe.Add(ref dstV, 3) = origin + Unsafe.Add(ref corner, 3);
-                var n = Unsafe.Add(ref faceNormals, f);
-                ref var dstN = ref Unsafe.Add(ref nRef, v);
-                dstN = n;
-                Unsafe.Add(ref dstN, 1) = n;
-                Unsafe.Add(ref dstN, 2) = n;
-                Unsafe.Add(ref dstN, 3) = n;
                 // Four texture coordinates, 32 bytes, copied as one block.
                 Unsafe.WriteUnaligned(
                     ref Unsafe.As<Vector2, byte>(ref Unsafe.Add(ref uRef, v)),
@@ -248,7 +234,6 @@ public static class ChunkMesher
         return new ChunkMeshData
         {
             Vertices = vertices,
-            Normals = normals,
             UV = uv,
             Triangles = triangles,
             Solid = solid,
