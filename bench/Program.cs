@@ -1,6 +1,14 @@
 using Cragmoor.Bench;
+using Cragmoor.Bench.Terrain;
 
-IBenchmark[] benchmarks = [new FrameOverheadBenchmark()];
+IBenchmark[] benchmarks =
+[
+    new FrameOverheadBenchmark(),
+    new ChunkMeshingBenchmark(),
+    new MeshingThroughputBenchmark(),
+    new TerrainMemoryBenchmark(),
+    new TerrainRaycastBenchmark(),
+];
 
 if (args.Length == 0 || args[0] is "--help" or "-h" or "list")
 {
