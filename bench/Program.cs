@@ -1,8 +1,13 @@
 using Cragmoor.Bench;
+using Cragmoor.Bench.Terrain;
 
 IBenchmark[] benchmarks =
 [
     new FrameOverheadBenchmark(),
+    new ChunkMeshingBenchmark(),
+    new MeshingThroughputBenchmark(),
+    new TerrainMemoryBenchmark(),
+    new TerrainRaycastBenchmark(),
     new PlayerStepBenchmark(),
     new ProbeTmp(),
 ];

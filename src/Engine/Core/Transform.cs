@@ -8,7 +8,9 @@ namespace Engine;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = new();
+    // Made with the first child: most objects are leaves, and an empty list per object adds up in
+    // worlds of many small objects (chunks, UI elements).
+    private List<Transform>? _children;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -19,11 +21,11 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)_children ?? Array.Empty<Transform>();
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => _children?.Count ?? 0;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => (_children ?? throw new ArgumentOutOfRangeException(nameof(index), index, "The transform has no children."))[index];
 
     /// <summary>Bumped on every change of this transform or an ancestor, so caches can notice moves.</summary>
     public int Version { get; private set; }
@@ -116,9 +118,9 @@ public sealed class Transform
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
-        Parent?._children.Remove(this);
+        Parent?._children?.Remove(this);
         Parent = parent;
-        parent?._children.Add(this);
+        if (parent != null) (parent._children ??= new List<Transform>()).Add(this);
         SceneObject.World.OnParentChanged(SceneObject);
         if (worldPositionStays)
         {
@@ -131,14 +133,14 @@ public sealed class Transform
         SceneObject.UpdateActiveInHierarchy();
     }
 
-    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? SceneObject.World.RootIndex(SceneObject);
+    public int GetSiblingIndex() => Parent?._children?.IndexOf(this) ?? SceneObject.World.RootIndex(SceneObject);
 
     /// <summary>Moves this transform among its siblings (later siblings are drawn on top in the UI).</summary>
     public void SetSiblingIndex(int index)
     {
-        if (Parent == null) return;
-        Parent._children.Remove(this);
-        Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        if (Parent?._children is not { } siblings) return;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
         Touch();
     }
 
@@ -152,7 +154,7 @@ public sealed class Transform
         var current = this;
         foreach (var part in path.Split('/'))
         {
-            current = current._children.FirstOrDefault(c => c.SceneObject.Name == part);
+            current = current._children?.FirstOrDefault(c => c.SceneObject.Name == part);
             if (current == null) return null;
         }
         return current;
@@ -193,6 +195,7 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
+        if (_children == null) return;
         foreach (var child in _children) child.Touch();
     }
 }

@@ -1,3 +1,5 @@
+using Engine.Testing;
+
 namespace Engine.Raylib.Tests.Support;
 
 /// <summary>One window for every window test: Raylib opens a single window per process.</summary>

@@ -75,6 +75,33 @@ public class TransformTests
     }
 
     [Fact]
+    public void Child_lists_keep_sibling_order_through_reparenting_and_a_leaf_has_none()
+    {
+        using var engine = new TestEngine();
+        var root = new SceneObject("root").Transform;
+        var a = new SceneObject("a", root).Transform;
+        var b = new SceneObject("b", root).Transform;
+        var leaf = new SceneObject("leaf", b).Transform;
+
+        Assert.Equal(0, leaf.ChildCount);
+        Assert.Empty(leaf.Children);
+        Assert.Throws<ArgumentOutOfRangeException>(() => leaf.GetChild(0));
+        Assert.Null(leaf.Find("x"));
+        Assert.Same(leaf, root.Find("b/leaf"));
+
+        b.SetAsFirstSibling();
+        Assert.Equal([b, a], root.Children);
+        Assert.Equal(1, a.GetSiblingIndex());
+
+        leaf.SetParent(a);
+        b.SetParent(null);
+        Assert.Equal([a], root.Children);
+        Assert.Empty(b.Children);
+        Assert.Same(leaf, a.GetChild(0));
+        Assert.Same(leaf, root.Find("a/leaf"));
+    }
+
+    [Fact]
     public void World_and_local_conversions_are_inverse()
     {
         using var engine = new TestEngine();

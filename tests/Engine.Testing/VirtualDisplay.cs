@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Engine.Raylib.Tests.Support;
+namespace Engine.Testing;
 
 /// <summary>
 /// Gives window tests an X display: the one the run already has (xvfb-run, a desktop), or an Xvfb

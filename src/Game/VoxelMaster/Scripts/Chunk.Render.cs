@@ -1,0 +1,254 @@
+#pragma warning disable IDE1006 // member names are the voxel world's own (visible, needsBatching, m, ...)
+
+using System.Numerics;
+using Engine;
+
+namespace VoxelMaster;
+
+/// <summary>
+/// The render side of a chunk: its mesh, renderer, collider and visibility component, and the mesh
+/// rebuild. A rebuild copies the cells on the main thread, meshes the copy on a thread-pool worker
+/// and applies the result back on the main thread; only a result newer than the last one applied is
+/// used, and a result that finds the chunk hidden is dropped with the chunk left dirty.
+/// </summary>
+public sealed partial class Chunk
+{
+    internal const string MissingRenderSetupMessage = "The terrain does not contain a material or a block dictionary to render!";
+    internal const string MissingBlockInfoMessage = "Chunk while generating has detected an empty block info, do not forget to assign a block dictionary with an updated array of valid block infos in your VoxelTerrain";
+    internal const string PlayerTag = "Player";
+
+    // The player is looked up by tag once and kept while it lives. Main thread only.
+    private static SceneObject? _cachedPlayer;
+
+    private bool _visible;
+    private bool _deleted;
+    private int _changeVersion;
+    private int _generationsStarted;
+    private int _generationApplied;
+    private int _generationsFinished;
+    // Cells and catalogue of the newest generation while it runs (−1: none running).
+    private int _versionInFlight = -1;
+    private BlockMeshTable? _tableInFlight;
+    private CancellationTokenSource? _generationCancel;
+
+    /// <summary>A new mesh was applied and not yet statically batched.</summary>
+    public bool needsBatching;
+
+    public MeshRenderer renderer { get; private set; } = null!;
+
+    public MeshFilter meshFilter { get; private set; } = null!;
+
+    /// <summary>The chunk's collider: the occupied cells of the last applied mesh.</summary>
+    public ChunkCollider collider { get; private set; } = null!;
+
+    public ChunkManager chunkManager { get; private set; } = null!;
+
+    /// <summary>
+    /// The chunk's mesh, marked as updated often. Made when the first generation is applied, so the
+    /// many chunks that are never shown cost no mesh; null again once the chunk is deleted.
+    /// </summary>
+    public Mesh? m { get; private set; }
+
+    /// <summary>Whether the chunk is shown; showing a dirty chunk rebuilds it.</summary>
+    public bool visible
+    {
+        get => _visible;
+        set
+        {
+            var v = NewVisibleState(value);
+            if (v == _visible) return;
+            _visible = v;
+            if (!renderer.IsDestroyed) renderer.Enabled = v;
+            if (!v)
+            {
+                // Generations still running are abandoned; the chunk stays dirty until shown again.
+                _generationCancel?.Cancel();
+                _generationCancel = null;
+                _versionInFlight = -1;
+            }
+            else if (dirty)
+            {
+                Refresh();
+            }
+        }
+    }
+
+    /// <summary>True once the chunk was deleted or its object destroyed.</summary>
+    public bool IsDeleted => _deleted || sceneObject.IsDestroyRequested || sceneObject.IsDestroyed;
+
+    /// <summary>The value <see cref="visible"/> would take: finish chunks stay hidden unless the terrain renders them.</summary>
+    public bool NewVisibleState(bool value) => value && (ChunkType != ChunkType.Finish || (_parent?.RenderFinishTriggers ?? false));
+
+    /// <summary>Rebuilds the mesh if the chunk is dirty and visible.</summary>
+    public void FastRefresh()
+    {
+        if (dirty && _visible) Refresh();
+    }
+
+    /// <summary>Starts a mesh rebuild on a worker from a copy of the cells; the result is applied on a later frame.</summary>
+    public void Refresh()
+    {
+        var terrain = _parent;
+        if (terrain == null || !terrain.CanRender)
+        {
+            Log.Error(MissingRenderSetupMessage, sceneObject);
+            return;
+        }
+        if (IsDeleted) return;
+        renderer.SharedMaterial = terrain.material;
+        // A hidden chunk's generation would be abandoned at its first cell; it stays dirty instead.
+        if (!_visible) return;
+        var table = terrain.CurrentMeshTable();
+        // The newest generation, still running, meshes these very cells with this catalogue: another would repeat it.
+        if (_versionInFlight == _changeVersion && ReferenceEquals(_tableInFlight, table)) return;
+
+        var snapshot = new ChunkSnapshot((short[])blocks.Clone(), size, table, _changeVersion);
+        var generation = ++_generationsStarted;
+        _versionInFlight = _changeVersion;
+        _tableInFlight = table;
+        _generationCancel ??= new CancellationTokenSource();
+        var cancel = _generationCancel.Token;
+        var main = MainThread.Current;
+        Task.Run(() =>
+        {
+            ChunkMeshData data;
+            try
+            {
+                data = GenerateMesh(snapshot, cancel);
+            }
+            catch (Exception e)
+            {
+                main.Post(() =>
+                {
+                    EndGeneration(generation);
+                    Log.Exception(e, sceneObject);
+                });
+                return;
+            }
+            main.Post(() => ApplyGeneration(generation, data));
+        }, CancellationToken.None);
+    }
+
+    /// <summary>Meshes a snapshot (worker side); pure, see <see cref="ChunkMesher"/>.</summary>
+    public static ChunkMeshData GenerateMesh(ChunkSnapshot snapshot, CancellationToken cancel = default) => ChunkMesher.Generate(snapshot, cancel);
+
+    /// <summary>The four texture coordinates of an atlas tile for this chunk's terrain (its tiling and padding).</summary>
+    public Vector2[] GetUVs(int id) => GetUVs(id, _parent?.tiling ?? VoxelTerrain.DefaultTiling, _parent?.UVPadding ?? 0f);
+
+    /// <summary>
+    /// The texture coordinates of tile <paramref name="id"/> for <paramref name="tiling"/> tiles per row,
+    /// in the order of a face's corners: top-left, top-right, bottom-right, bottom-left. Row 0 is the
+    /// top of the atlas (v = 1); a tile outside the atlas gives four zeros.
+    /// </summary>
+    public static Vector2[] GetUVs(int id, int tiling, float padding)
+    {
+        if (tiling < 1 || id < 0 || id >= (long)tiling * tiling) return [Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero];
+        var t = (float)tiling;
+        int c = id % tiling, r = id / tiling;
+        var uLeft = c / t + padding / t;
+        var uRight = (c + 1) / t - padding / t;
+        var vTop = 1 - r / t - padding / t;
+        var vBottom = 1 - (r + 1) / t + padding / t;
+        return [new(uLeft, vTop), new(uRight, vTop), new(uRight, vBottom), new(uLeft, vBottom)];
+    }
+
+    /// <summary>Applies a finished generation on the main thread: copies the arrays into the mesh and rebuilds the collider.</summary>
+    public void FinishRefresh(ChunkMeshData data)
+    {
+        if (IsDeleted || meshFilter.IsDestroyed || collider.IsDestroyed) return;
+        var mesh = m ??= NewMesh();
+        mesh.Clear();
+        mesh.Vertices = data.Vertices;
+        mesh.Triangles = data.Triangles;
+        mesh.UV = data.UV;
+        // No normals: a mesh without them is lit by its faces (see ChunkMeshData).
+        meshFilter.Mesh = mesh;
+        if (_parent?.enableColliders ?? true) collider.SetMesh(mesh, data.Solid);
+        // A cell changed after the copy was taken keeps the chunk dirty, so the next refresh picks it up.
+        dirty = _changeVersion != data.Version;
+        needsBatching = true;
+    }
+
+    /// <summary>Main-thread end of one generation: drops abandoned and outdated results, then finishes.</summary>
+    internal void ApplyGeneration(int generation, ChunkMeshData data)
+    {
+        EndGeneration(generation);
+        if (IsDeleted || data.Abandoned || !_visible) return;
+        if (generation <= _generationApplied) return;
+        _generationApplied = generation;
+        if (data.MissingEntry) Log.Error(MissingBlockInfoMessage, sceneObject);
+        FinishRefresh(data);
+    }
+
+    /// <summary>A copy of the cells as the next generation would see it (for tools and tests).</summary>
+    internal ChunkSnapshot TakeSnapshot(BlockMeshTable table) => new((short[])blocks.Clone(), size, table, _changeVersion);
+
+    /// <summary>Generations started so far (each refresh that reached a worker).</summary>
+    internal int GenerationsStarted => _generationsStarted;
+
+    /// <summary>Generations whose result came back to the main thread, applied or not.</summary>
+    internal int GenerationsFinished => _generationsFinished;
+
+    /// <summary>Destroys the mesh and stops applying results; the object itself is destroyed by the terrain.</summary>
+    internal void DestroyMesh()
+    {
+        _deleted = true;
+        _generationCancel?.Cancel();
+        _generationCancel = null;
+        _versionInFlight = -1;
+        if (!renderer.IsDestroyed) renderer.Enabled = false;
+        if (!meshFilter.IsDestroyed) meshFilter.Mesh = null;
+        if (!collider.IsDestroyed) collider.SetMesh(null, null);
+        m?.Clear();
+        m = null;
+    }
+
+    private void EndGeneration(int generation)
+    {
+        _generationsFinished++;
+        if (generation == _generationsStarted) _versionInFlight = -1;
+    }
+
+    private void MarkChanged()
+    {
+        dirty = true;
+        _changeVersion++;
+        chunkManager.dirty = true;
+    }
+
+    private Mesh NewMesh()
+    {
+        var mesh = new Mesh { Name = sceneObject.Name };
+        mesh.MarkDynamic();
+        return mesh;
+    }
+
+    private void CreateRenderSide()
+    {
+        meshFilter = sceneObject.AddComponent<MeshFilter>();
+        renderer = sceneObject.AddComponent<MeshRenderer>();
+        renderer.Enabled = false;
+        chunkManager = sceneObject.AddComponent<ChunkManager>();
+        chunkManager.parent = this;
+        // Added switched off: it has no shape until a mesh is applied (see ChunkCollider).
+        collider = sceneObject.AddComponent(new ChunkCollider { Enabled = false });
+        if (ChunkType is ChunkType.Hurt or ChunkType.Finish) IgnorePlayerCollisions();
+    }
+
+    // The player passes through hazard and finish blocks; touching them is detected from block data.
+    private void IgnorePlayerCollisions()
+    {
+        if (_cachedPlayer is not { IsDestroyed: false, IsDestroyRequested: false } player || player.World != sceneObject.World)
+        {
+            player = SceneObject.FindWithTag(PlayerTag);
+            _cachedPlayer = player;
+        }
+        var playerCollider = player?.GetComponent<Collider>();
+        if (playerCollider == null)
+        {
+            Log.Warning("Player not found for IgnoreCollision");
+            return;
+        }
+        Physics.IgnoreCollision(playerCollider, collider);
+    }
+}

@@ -1,0 +1,52 @@
+using System.Collections;
+using Engine;
+
+namespace VoxelMaster;
+
+/// <summary>
+/// Loads a level map into the scene's terrain. Raises <see cref="VoxelWillLoad"/> when the blocks are
+/// in, <see cref="VoxelDidLoad"/> one second of game time later (meshing has caught up by then), and
+/// <see cref="VoxelErrorLoad"/> instead when the map cannot be read or a will-load listener fails.
+/// </summary>
+public sealed class VoxelLoader : Component
+{
+    private VoxelTerrain? _voxelTerrain;
+    private StartPositionInfo _mStartPositionInfo;
+
+    public event Action<StartPositionInfo>? VoxelWillLoad;
+
+    public event Action<StartPositionInfo>? VoxelDidLoad;
+
+    public event Action? VoxelErrorLoad;
+
+    /// <summary>The start of the last map loaded.</summary>
+    public StartPositionInfo StartPosition => _mStartPositionInfo;
+
+    protected override void Awake() => _voxelTerrain = SceneObject.GetComponent<IVoxelProxy>()?.Terrain;
+
+    /// <summary>Starts loading <paramref name="json"/>; subscribe to the events first.</summary>
+    public Routine Load(string json) => StartRoutine(LoadRoutine(json));
+
+    private IEnumerator LoadRoutine(string json)
+    {
+        var terrain = _voxelTerrain ?? SceneObject.GetComponent<IVoxelProxy>()?.Terrain;
+        try
+        {
+            if (terrain == null) throw new InvalidOperationException("The voxel loader has no terrain: the scene controller must offer one.");
+            var map = VoxelUtils.ReadMapFileObject(json);
+            MapFilling.Fill(terrain, map);
+            _mStartPositionInfo = map.StartPositionInfo;
+            VoxelWillLoad?.Invoke(_mStartPositionInfo);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The level map could not be loaded: {e.Message}", SceneObject);
+            VoxelErrorLoad?.Invoke();
+            yield break;
+        }
+        terrain.FastRefresh();
+        yield return new WaitForSeconds(1f);
+        terrain.FastRefresh();
+        VoxelDidLoad?.Invoke(_mStartPositionInfo);
+    }
+}
