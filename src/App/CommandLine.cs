@@ -6,8 +6,10 @@ namespace Cragmoor.App;
 public static class CommandLine
 {
     public const string Usage = """
-        usage: cragmoor [options]            play
-               cragmoor prefs list [options] print every preference (tokens masked)
+        usage: cragmoor [options]                play
+               cragmoor prefs list [options]     print every preference (tokens masked)
+               cragmoor map check FILE           print the layers, chunks and start of a level map
+               cragmoor map view FILE [options]  fly over a level map in a window
 
         options:
           --headless          run without a window (deterministic clock: 1/60 s per frame)
@@ -22,7 +24,13 @@ public static class CommandLine
           --help              show this text
         """;
 
-    private static readonly string[][] Verbs = [["prefs", "list"]];
+    /// <summary>Each verb's words and how many arguments follow them.</summary>
+    private static readonly (string[] Words, int Arguments)[] Verbs =
+    [
+        (["prefs", "list"], 0),
+        (["map", "check"], 1),
+        (["map", "view"], 1),
+    ];
 
     /// <summary>Options, or an error message for the usage text.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -82,7 +90,7 @@ public static class CommandLine
                 return (null, e.Message);
             }
         }
-        if (words.Count > 0 && !Verbs.Any(v => v.SequenceEqual(words)))
+        if (words.Count > 0 && !Verbs.Any(v => words.Count == v.Words.Length + v.Arguments && words.Take(v.Words.Length).SequenceEqual(v.Words)))
         {
             return (null, $"unknown command '{string.Join(' ', words)}'");
         }
