@@ -22,6 +22,10 @@ public sealed class BenchTerrain : IDisposable
         Terrain.staticBatchingInterval = -1;
         var eye = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
         Camera = eye.AddComponent<Camera>();
+        // As in a level: hazard and finish chunks are told to let the player's body through.
+        var player = new SceneObject("Player") { Tag = "Player" };
+        player.Transform.Position = new Vector3(0, -100, 0);
+        player.AddComponent<BoxCollider>();
         Runtime.RunFrame();
     }
 

@@ -29,10 +29,16 @@ public static class AppMain
             return ExitUsage;
         }
         var folders = AppFolders.Resolve(options.DataDir, options.CacheDir);
-        if (options.Verb is ["prefs", "list"])
+        switch (options.Verb)
         {
-            return PrefsListCommand.Run(folders, output, errors);
+            case ["prefs", "list"]:
+                return PrefsListCommand.Run(folders, output, errors);
+            case ["map", "check", var file]:
+                return MapCheckCommand.Run(file, folders, output, errors);
+            case ["map", "view", var file]:
+                return MapViewCommand.Run(file, options, folders, errors);
+            default:
+                return new GameHost(options, folders).Run();
         }
-        return new GameHost(options, folders).Run();
     }
 }

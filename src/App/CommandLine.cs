@@ -6,12 +6,14 @@ namespace Cragmoor.App;
 public static class CommandLine
 {
     public const string Usage = """
-        usage: cragmoor [options]            play
-               cragmoor prefs list [options] print every preference (tokens masked)
+        usage: cragmoor [options]                play
+               cragmoor prefs list [options]     print every preference (tokens masked)
+               cragmoor map check FILE           print the layers, chunks and start of a level map
+               cragmoor map view FILE [options]  fly over a level map in a window
                cragmoor replay MAP_FILE REPLAY_FILE [--seconds S] [--no-jump]
-                                             run a replay on a map headless ("-": no input); exit 0 on finish
+                                                 run a replay on a map headless ("-": no input); exit 0 on finish
                cragmoor play-map MAP_FILE [--record OUT]
-                                             play a map in a window (R restarts); save the last finished run
+                                                 play a map in a window (R restarts); save the last finished run
 
         options:
           --headless          run without a window (deterministic clock: 1/60 s per frame)
@@ -30,10 +32,15 @@ public static class CommandLine
           --help              show this text
         """;
 
-    private static readonly string[][] Verbs = [["prefs", "list"]];
-
-    /// <summary>Verbs followed by file names, with how many they take.</summary>
-    private static readonly (string Name, string Arguments)[] FileVerbs = [("replay", "MAP_FILE REPLAY_FILE"), ("play-map", "MAP_FILE")];
+    /// <summary>Each verb's words and how many arguments follow them.</summary>
+    private static readonly (string[] Words, int Arguments)[] Verbs =
+    [
+        (["prefs", "list"], 0),
+        (["map", "check"], 1),
+        (["map", "view"], 1),
+        (["replay"], 2),
+        (["play-map"], 1),
+    ];
 
     /// <summary>Options, or an error message for the usage text.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -106,17 +113,13 @@ public static class CommandLine
                 return (null, e.Message);
             }
         }
-        var fileVerb = FileVerbs.FirstOrDefault(v => words.Count > 0 && v.Name == words[0]);
-        if (fileVerb.Name != null && words.Count != fileVerb.Arguments.Split(' ').Length + 1)
-        {
-            return (null, $"{fileVerb.Name} needs {fileVerb.Arguments}");
-        }
-        if (words.Count > 0 && fileVerb.Name == null && !Verbs.Any(v => v.SequenceEqual(words)))
+        if (words.Count > 0 && !Verbs.Any(v => words.Count == v.Words.Length + v.Arguments && words.Take(v.Words.Length).SequenceEqual(v.Words)))
         {
             return (null, $"unknown command '{string.Join(' ', words)}'");
         }
-        if ((options.Seconds != null || options.NoJump) && fileVerb.Name != "replay") return (null, "--seconds and --no-jump are options of replay");
-        if (options.Record != null && fileVerb.Name != "play-map") return (null, "--record is an option of play-map");
+        var verb = words.FirstOrDefault();
+        if ((options.Seconds != null || options.NoJump) && verb != "replay") return (null, "--seconds and --no-jump are options of replay");
+        if (options.Record != null && verb != "play-map") return (null, "--record is an option of play-map");
         return (options with { Verb = words }, null);
     }
 

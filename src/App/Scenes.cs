@@ -1,3 +1,4 @@
+using Cragmoor.Scenes.MapView;
 using Engine;
 
 namespace Cragmoor.App;
@@ -8,5 +9,6 @@ public static class Scenes
     public static void RegisterAll()
     {
         SceneManager.Register(SampleScene.Name, SampleScene.Build);
+        SceneManager.Register(MapViewScene.Name, MapViewScene.Build);
     }
 }

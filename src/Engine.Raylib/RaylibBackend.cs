@@ -84,6 +84,7 @@ public sealed class RaylibBackend : IBackend
     public void ApplyCursor(CursorLockMode lockMode, bool visible)
     {
         if (!_windowOpen) return;
+        _input.DropDeltasAfterCursorWarp();
         if (lockMode == CursorLockMode.Locked)
         {
             // A disabled cursor is hidden and unbounded, and still reports its movement.

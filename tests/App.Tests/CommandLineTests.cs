@@ -57,6 +57,8 @@ public class CommandLineTests
     [InlineData("prefs")]
     [InlineData("prefs", "drop")]
     [InlineData("fly")]
+    [InlineData("map", "check")]
+    [InlineData("map", "check", "a.json", "b.json")]
     public void Bad_command_lines_are_refused_with_a_reason(params string[] args)
     {
         var (options, error) = CommandLine.Parse(args);

@@ -10,6 +10,13 @@ internal sealed class RaylibInputReader
 {
     private readonly TouchTracker _touches = new();
     private readonly List<(int Id, Vector2 Position)> _points = new();
+    private int _deltasToDrop;
+
+    /// <summary>
+    /// Locking or freeing the cursor warps it (to the window's centre and back), which would read as a
+    /// sudden jerk of the mouse: the movement of the next two polls, while the warp settles, is dropped.
+    /// </summary>
+    public void DropDeltasAfterCursorWarp() => _deltasToDrop = 2;
 
     public void Read(InputSnapshot into, Vector2Int renderSize)
     {
@@ -33,7 +40,8 @@ internal sealed class RaylibInputReader
         var scale = PointerScale(renderSize);
         into.HasMouse = true;
         into.MousePosition = ToScreen(Rl.GetMousePosition(), scale, renderSize.Y);
-        into.MouseDelta = ToScreenDelta(Rl.GetMouseDelta(), scale);
+        into.MouseDelta = _deltasToDrop > 0 ? Vector2.Zero : ToScreenDelta(Rl.GetMouseDelta(), scale);
+        if (_deltasToDrop > 0) _deltasToDrop--;
         into.Wheel = Rl.GetMouseWheelMove();
 
         into.TypedText.Clear();

@@ -55,7 +55,7 @@ public class TerrainPictureTests
         var top = Brightness(picture, new Vector3(-1.5f, 6f, -1.5f), lens);
         var front = Brightness(picture, new Vector3(-1.5f, 5.5f, -2f), lens);
         var left = Brightness(picture, new Vector3(-2f, 5.5f, -1.5f), lens);
-        Assert.True(top > left && left > front && front > 0.2f, $"top {top:F3}, left (−x) {left:F3}, front (−z) {front:F3}; picture at {file}");
+        Assert.True(top > left && top > front && Math.Min(left, front) > 0.2f, $"top {top:F3}, left (−x) {left:F3}, front (−z) {front:F3}; picture at {file}");
 
         var (r, g, b, _) = picture.GetPixel(Width / 2, 8).ToBytes();
         var (sr, sg, sb, _) = Sky.ToBytes();

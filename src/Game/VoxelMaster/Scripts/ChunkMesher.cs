@@ -11,15 +11,16 @@ namespace VoxelMaster;
 /// Face-culled meshing of one chunk snapshot, run on thread-pool workers. Pure: it reads only its
 /// snapshot and writes only the arrays it returns.
 ///
-/// Two passes. The first classifies every cell once into a grid padded by one cell on each side (the
-/// padding reads as empty, so faces on the chunk border are always drawn without bounds tests), and
-/// records each cell that draws at least one face with its six-bit face mask; the second writes the
-/// faces into arrays sized exactly from that count.
+/// A chunk is handled as rows of cells along z, one bit per cell: which cells are opaque, which
+/// transparent, which hold anything. A row's faces toward one neighbour are then a few bit operations
+/// on the row and its neighbour row (z neighbours are the row shifted by one), with rows outside the
+/// chunk reading as empty, so faces on the border are always drawn. The faces found are written into
+/// arrays sized exactly from their count.
 /// </summary>
 public static class ChunkMesher
 {
-    /// <summary>Largest chunk edge the mesher packs into its cell records (7 bits per axis).</summary>
-    public const int MaxSize = 128;
+    /// <summary>Largest chunk edge: a row of cells is one 64-bit word.</summary>
+    public const int MaxSize = 64;
 
     // Corners of each face in drawing order, relative to the cell's lowest corner; faces in the order
     // front (−z), left (−x), back (+z), right (+x), top (+y), bottom (−y).
@@ -42,43 +43,45 @@ public static class ChunkMesher
         var cellCount = s * s * s;
         if (cells.Length != cellCount) throw new ArgumentException("The snapshot's cells do not match its size.", nameof(snapshot));
 
-        var p = s + 2;
-        var gridLength = p * p * p;
-        var grid = ArrayPool<byte>.Shared.Rent(gridLength);
-        var rows = ArrayPool<byte>.Shared.Rent(s * s);
+        // Rows of the chunk padded by one empty row on each side in x and y: index (x + 1)·(s + 2) + y + 1.
+        var padded = (s + 2) * (s + 2);
+        var rows = ArrayPool<ulong>.Shared.Rent(3 * padded);
         var drawn = ArrayPool<int>.Shared.Rent(cellCount);
         try
         {
+            var opaque = rows.AsSpan(0, padded);
+            var transparent = rows.AsSpan(padded, padded);
+            var filled = rows.AsSpan(2 * padded, padded);
             var bits = new ulong[(cellCount + 63) >> 6];
-            var classes = Classify(cells, s, snapshot.Table, grid.AsSpan(0, gridLength), rows, bits);
+            var classes = Classify(cells, s, snapshot.Table, opaque, transparent, filled, bits);
             if (cancel.IsCancellationRequested) return ChunkMeshData.AbandonedResult;
-            var scan = Scan(grid, s, rows, bits, drawn, classes.AnyMissing, cancel);
+            var scan = Scan(s, opaque, transparent, filled, bits, drawn, classes.AnyMissing, cancel);
             if (scan.Abandoned) return ChunkMeshData.AbandonedResult;
             var solid = new ChunkSolidCells(s, bits, classes.Min, classes.Max);
             return Emit(cells, s, snapshot.Table, drawn.AsSpan(0, scan.Drawn), scan.Faces, solid, snapshot.Version, scan.MissingEntry);
         }
         finally
         {
-            ArrayPool<byte>.Shared.Return(grid);
-            ArrayPool<byte>.Shared.Return(rows);
+            ArrayPool<ulong>.Shared.Return(rows);
             ArrayPool<int>.Shared.Return(drawn);
         }
     }
 
     private record struct ClassifyResult(Vector3Int Min, Vector3Int Max, bool AnyMissing);
 
-    // The three passes are compiled fully optimised at once: profile-guided tiering would otherwise
-    // shape them after whatever chunks came first (a run of empty chunks made later ones twice as slow).
+    // The passes are compiled fully optimised at once: profile-guided tiering would otherwise shape
+    // them after whatever chunks came first (a run of empty chunks made later ones twice as slow).
 
-    // Writes each cell's class into the padded grid, marks the rows (runs along z) that hold a block,
-    // sets the occupied bits and finds the box around the blocks. Empty rows are found with one
-    // vectorised search and cost nearly nothing.
+    // Fills the row bits, the occupied cells and the box around them. Which cells of a row hold a
+    // block is found with vector compares; only those cells are looked up in the catalogue.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static ClassifyResult Classify(short[] cells, int s, BlockMeshTable table, Span<byte> grid, byte[] rows, ulong[] bits)
+    private static ClassifyResult Classify(short[] cells, int s, BlockMeshTable table, Span<ulong> opaque, Span<ulong> transparent, Span<ulong> filled, ulong[] bits)
     {
-        grid.Clear();
-        var p = s + 2;
+        opaque.Clear();
+        transparent.Clear();
+        filled.Clear();
         var classOf = table.ClassByIdPlusOne;
+        var p = s + 2;
         int minX = s, minY = s, minZ = s, maxX = -1, maxY = -1, maxZ = -1;
         var anyMissing = false;
         var src = 0;
@@ -87,36 +90,29 @@ public static class ChunkMesher
             for (var j = 0; j < s; j++, src += s)
             {
                 var ids = cells.AsSpan(src, s);
-                var first = ids.IndexOfAnyExcept(BlockEntity.EmptyId);
-                if (first < 0)
+                var f = Occupied(ids);
+                if (f == 0) continue;
+                ulong o = 0, t = 0;
+                for (var rest = f; rest != 0; rest &= rest - 1)
                 {
-                    rows[i * s + j] = 0;
-                    continue;
+                    var k = BitOperations.TrailingZeroCount(rest);
+                    // Classes 1, 2 and 3 are opaque, transparent and without an entry.
+                    var c = classOf[(ushort)(ids[k] + 1)];
+                    o |= (ulong)((0b0010 >> c) & 1) << k;
+                    t |= (ulong)((0b0100 >> c) & 1) << k;
                 }
-                rows[i * s + j] = 1;
-                var last = ids.LastIndexOfAnyExcept(BlockEntity.EmptyId);
+                var r = (i + 1) * p + j + 1;
+                opaque[r] = o;
+                transparent[r] = t;
+                filled[r] = f;
+                anyMissing |= (o | t) != f;
+                SetRowBits(bits, src, f, s);
                 minX = Math.Min(minX, i);
                 maxX = i;
                 minY = Math.Min(minY, j);
                 maxY = Math.Max(maxY, j);
-                minZ = Math.Min(minZ, first);
-                maxZ = Math.Max(maxZ, last);
-                var row = grid.Slice((i + 1) * p * p + (j + 1) * p + 1, s);
-                byte seen = 0;
-                for (var k = first; k <= last; k++)
-                {
-                    var c = classOf[(ushort)(ids[k] + 1)];
-                    row[k] = c;
-                    seen |= c;
-                    if (c != BlockMeshTable.Empty)
-                    {
-                        var cell = src + k;
-                        bits[cell >> 6] |= 1UL << cell;
-                    }
-                }
-                // Missing is the only class with both low bits set, but opaque and transparent together
-                // also give 3: confirm before taking the slow path.
-                if (seen == BlockMeshTable.Missing && row[first..(last + 1)].Contains(BlockMeshTable.Missing)) anyMissing = true;
+                minZ = Math.Min(minZ, BitOperations.TrailingZeroCount(f));
+                maxZ = Math.Max(maxZ, 63 - BitOperations.LeadingZeroCount(f));
             }
         }
         var any = maxX >= 0;
@@ -126,57 +122,86 @@ public static class ChunkMesher
             anyMissing);
     }
 
+    // Bit k set where cell k of the row holds a block (an id other than −1).
+    private static ulong Occupied(ReadOnlySpan<short> ids)
+    {
+        ulong empty = 0;
+        var k = 0;
+        var none = Vector128.Create(BlockEntity.EmptyId);
+        for (; k + Vector128<short>.Count <= ids.Length; k += Vector128<short>.Count)
+        {
+            var v = Vector128.Create(ids.Slice(k, Vector128<short>.Count));
+            empty |= (ulong)Vector128.Equals(v, none).ExtractMostSignificantBits() << k;
+        }
+        for (; k < ids.Length; k++)
+        {
+            if (ids[k] == BlockEntity.EmptyId) empty |= 1UL << k;
+        }
+        var all = ids.Length == 64 ? ulong.MaxValue : (1UL << ids.Length) - 1;
+        return ~empty & all;
+    }
+
+    private static void SetRowBits(ulong[] bits, int start, ulong row, int s)
+    {
+        var word = start >> 6;
+        var shift = start & 63;
+        bits[word] |= row << shift;
+        if (shift + s > 64) bits[word + 1] |= row >> (64 - shift);
+    }
+
     private record struct ScanResult(int Drawn, int Faces, bool MissingEntry, bool Abandoned);
 
+    // An opaque cell shows a face toward a neighbour that is not opaque; a transparent cell only toward
+    // an empty one. Generation stops at the first cell, in x-y-z order, that has no catalogue entry or
+    // is opaque beside one (its own face rule cannot be decided); what lies before it is kept.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static ScanResult Scan(byte[] gridArray, int s, byte[] rows, ulong[] bits, int[] drawn, bool anyMissing, CancellationToken cancel)
+    private static ScanResult Scan(int s, ReadOnlySpan<ulong> opaque, ReadOnlySpan<ulong> transparent, ReadOnlySpan<ulong> filled, ulong[] bits, int[] drawn, bool anyMissing, CancellationToken cancel)
     {
         var p = s + 2;
-        var p2 = p * p;
-        ReadOnlySpan<byte> grid = gridArray;
         int count = 0, faces = 0;
         for (var i = 0; i < s; i++)
         {
             if (cancel.IsCancellationRequested) return new ScanResult(0, 0, false, true);
             for (var j = 0; j < s; j++)
             {
-                if (rows[i * s + j] == 0) continue;
-                var g = (i + 1) * p2 + (j + 1) * p + 1;
-                for (var k = 0; k < s; k++, g++)
+                var r = (i + 1) * p + j + 1;
+                var f = filled[r];
+                if (f == 0) continue;
+                ulong o = opaque[r], t = transparent[r];
+                var front = (o & ~(o << 1)) | (t & ~(f << 1));
+                var back = (o & ~(o >> 1)) | (t & ~(f >> 1));
+                var left = (o & ~opaque[r - p]) | (t & ~filled[r - p]);
+                var right = (o & ~opaque[r + p]) | (t & ~filled[r + p]);
+                var top = (o & ~opaque[r + 1]) | (t & ~filled[r + 1]);
+                var bottom = (o & ~opaque[r - 1]) | (t & ~filled[r - 1]);
+                var stop = 64;
+                if (anyMissing)
                 {
-                    var c = grid[g];
-                    if (c == BlockMeshTable.Empty) continue;
-                    int front = grid[g - 1], left = grid[g - p2], back = grid[g + 1], right = grid[g + p2], top = grid[g + p], bottom = grid[g - p];
-                    int mask;
-                    if (c == BlockMeshTable.Opaque)
-                    {
-                        // A neighbour's own class decides only for opaque blocks; without an entry it cannot.
-                        if (anyMissing && (front == BlockMeshTable.Missing || left == BlockMeshTable.Missing || back == BlockMeshTable.Missing
-                            || right == BlockMeshTable.Missing || top == BlockMeshTable.Missing || bottom == BlockMeshTable.Missing))
-                        {
-                            return Stopped(bits, (i * s + j) * s + k, count, faces);
-                        }
-                        // Empty (0) and transparent (2) neighbours show the face: their low bit is clear.
-                        mask = (~front & 1) | (~left & 1) << 1 | (~back & 1) << 2 | (~right & 1) << 3 | (~top & 1) << 4 | (~bottom & 1) << 5;
-                    }
-                    else if (c == BlockMeshTable.Transparent)
-                    {
-                        mask = (front == 0 ? 1 : 0) | (left == 0 ? 2 : 0) | (back == 0 ? 4 : 0) | (right == 0 ? 8 : 0) | (top == 0 ? 16 : 0) | (bottom == 0 ? 32 : 0);
-                    }
-                    else
-                    {
-                        return Stopped(bits, (i * s + j) * s + k, count, faces);
-                    }
-                    if (mask == 0) continue;
-                    drawn[count++] = (i << 20) | (j << 13) | (k << 6) | mask;
+                    var stops = MissingIn(r, opaque, transparent, filled);
+                    stops |= o & ((stops << 1) | (stops >> 1) | MissingIn(r - p, opaque, transparent, filled) | MissingIn(r + p, opaque, transparent, filled)
+                        | MissingIn(r + 1, opaque, transparent, filled) | MissingIn(r - 1, opaque, transparent, filled));
+                    if (stops != 0) stop = BitOperations.TrailingZeroCount(stops);
+                }
+                var any = front | back | left | right | top | bottom;
+                if (stop < 64) any &= (1UL << stop) - 1;
+                for (; any != 0; any &= any - 1)
+                {
+                    var k = BitOperations.TrailingZeroCount(any);
+                    var mask = (int)((front >> k) & 1) | (int)((left >> k) & 1) << 1 | (int)((back >> k) & 1) << 2
+                        | (int)((right >> k) & 1) << 3 | (int)((top >> k) & 1) << 4 | (int)((bottom >> k) & 1) << 5;
+                    drawn[count++] = (i << 18) | (j << 12) | (k << 6) | mask;
                     faces += BitOperations.PopCount((uint)mask);
                 }
+                if (stop < 64) return Stopped(bits, (i * s + j) * s + stop, count, faces);
             }
         }
         return new ScanResult(count, faces, false, false);
     }
 
-    // Generation stops at a block it cannot draw: the cells from there on are not part of the mesh.
+    private static ulong MissingIn(int r, ReadOnlySpan<ulong> opaque, ReadOnlySpan<ulong> transparent, ReadOnlySpan<ulong> filled) =>
+        filled[r] & ~(opaque[r] | transparent[r]);
+
+    // The cells from the stopping one on are not part of the mesh, nor of the collider.
     private static ScanResult Stopped(ulong[] bits, int cell, int count, int faces)
     {
         bits[cell >> 6] &= (1UL << cell) - 1;
@@ -202,7 +227,7 @@ public static class ChunkMesher
         var t = 0;
         foreach (var record in drawn)
         {
-            int i = record >> 20, j = (record >> 13) & 0x7F, k = (record >> 6) & 0x7F;
+            int i = record >> 18, j = (record >> 12) & 0x3F, k = (record >> 6) & 0x3F;
             var mask = (uint)record & 0x3F;
             var slot = table.SlotOf(cells[(i * s + j) * s + k]);
             var origin = new Vector3(i, j, k);

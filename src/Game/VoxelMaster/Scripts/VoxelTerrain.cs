@@ -17,7 +17,7 @@ public sealed partial class VoxelTerrain : Component
     /// <summary>Atlas tiles per row and column when nothing else is set.</summary>
     public const int DefaultTiling = 16;
 
-    /// <summary>Edge length of a chunk in cells (1 to 128); set it before the first block, as existing chunks keep theirs.</summary>
+    /// <summary>Edge length of a chunk in cells (1 to 64); set it before the first block, as existing chunks keep theirs.</summary>
     public int ChunkSize = 16;
 
     /// <summary>Whether chunks of the finish layer are ever drawn.</summary>
@@ -59,7 +59,7 @@ public sealed partial class VoxelTerrain : Component
     /// <summary>Seconds until the next batching check.</summary>
     public float timer;
 
-    /// <summary>Brings the settings into range: the chunk edge to 1…128, the dispose distance up to the render distance.</summary>
+    /// <summary>Brings the settings into range: the chunk edge to 1…64, the dispose distance up to the render distance.</summary>
     public void OnValidate()
     {
         ChunkSize = Math.Clamp(ChunkSize, 1, ChunkMesher.MaxSize);

@@ -1,0 +1,21 @@
+using Cragmoor.Scenes.MapView;
+using Engine;
+
+namespace Cragmoor.App;
+
+/// <summary>"cragmoor map view FILE": the map in a window with a free-flying camera.</summary>
+public static class MapViewCommand
+{
+    public static int Run(string file, AppOptions options, AppFolders folders, TextWriter errors)
+    {
+        var (text, error) = MapFileText.Read(file);
+        if (text == null)
+        {
+            errors.WriteLine($"cragmoor: {error}");
+            return AppMain.ExitUsage;
+        }
+        MapViewScene.MapText = text;
+        MapViewScene.MapName = Path.GetFileName(file);
+        return new GameHost(options with { Scene = MapViewScene.Name }, folders).Run();
+    }
+}

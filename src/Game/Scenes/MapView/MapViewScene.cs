@@ -1,0 +1,44 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using VoxelMaster;
+
+namespace Cragmoor.Scenes.MapView;
+
+/// <summary>A window over one level map with a free-flying camera, for looking at levels.</summary>
+public static class MapViewScene
+{
+    public const string Name = "MapViewScene";
+
+    /// <summary>The map to show; set before the scene loads.</summary>
+    public static string MapText { get; set; } = new MapFileObject().ToJson();
+
+    /// <summary>Name shown in the status line.</summary>
+    public static string MapName { get; set; } = "map";
+
+    public static void Build()
+    {
+        var catalogue = BlockDictionary.LoadPackaged();
+        var terrainObject = new SceneObject("Terrain");
+        var terrain = terrainObject.AddComponent<VoxelTerrain>();
+        terrain.blockDictionary = catalogue;
+        terrain.renderDistance = 80;
+        terrain.disposeDistance = 120;
+        terrain.RenderFinishTriggers = true;
+        terrain.material = TerrainMaterial.Create(TerrainMaterial.LoadAtlas(catalogue, terrain.tiling));
+
+        var eye = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        eye.AddComponent<Camera>();
+        var flyer = eye.AddComponent<FreeFlyCamera>();
+
+        var canvas = UiFactory.CreateCanvas("HUD");
+        var status = canvas.CreateChild("Status")
+            .Place(new Vector2(0, 1), new Vector2(1240, 40), new Vector2(20, -16))
+            .AddText("Loading…", UiStyle.SmallSize, TextAnchor.UpperLeft)
+            .OnDark();
+        status.RaycastTarget = false;
+
+        var controller = new SceneObject("MapViewController");
+        controller.AddComponent(new MapViewController { Terrain = terrain, Player = eye, Flyer = flyer, Status = status });
+    }
+}
