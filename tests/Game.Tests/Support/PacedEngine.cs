@@ -4,15 +4,15 @@ namespace Cragmoor.Game.Tests.Support;
 
 /// <summary>
 /// A headless engine whose frames last as long as a window's would: uneven, from a seeded sequence
-/// between 1/240 s and 1/15 s, so some frames run no physics step and some run several.
+/// (by default between 1/240 s and 1/15 s), so some frames run no physics step and some run several.
 /// </summary>
 internal sealed class PacedEngine : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "cragmoor-tests", Guid.NewGuid().ToString("N"));
 
-    public PacedEngine(int seed)
+    public PacedEngine(int seed, double shortestFrame = 1.0 / 240, double longestFrame = 1.0 / 15)
     {
-        Backend = new PacedBackend(new HeadlessBackend(), new Random(seed));
+        Backend = new PacedBackend(new HeadlessBackend(), new Random(seed), shortestFrame, longestFrame);
         Runtime = new EngineRuntime(Backend, new AppFolders(Path.Combine(_root, "data"), Path.Combine(_root, "cache")));
     }
 
@@ -33,7 +33,7 @@ internal sealed class PacedEngine : IDisposable
     }
 }
 
-internal sealed class PacedBackend(HeadlessBackend inner, Random random) : IBackend
+internal sealed class PacedBackend(HeadlessBackend inner, Random random, double shortestFrame, double longestFrame) : IBackend
 {
     private double _now;
 
@@ -54,7 +54,7 @@ internal sealed class PacedBackend(HeadlessBackend inner, Random random) : IBack
     public void Render(RenderFrame frame) => inner.Render(frame);
     public Texture2D CaptureScreen() => inner.CaptureScreen();
 
-    public void Present() => _now += 1.0 / 240 + random.NextDouble() * (1.0 / 15 - 1.0 / 240);
+    public void Present() => _now += shortestFrame + random.NextDouble() * (longestFrame - shortestFrame);
 
     public void Dispose() => inner.Dispose();
 }
