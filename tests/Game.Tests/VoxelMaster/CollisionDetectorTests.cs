@@ -8,8 +8,8 @@ namespace Cragmoor.Game.Tests.VoxelMaster;
 
 public sealed class CollisionDetectorTests
 {
-    private const short Lava = 5;
-    private const short Goal = 6;
+    private const short Lava = 4;
+    private const short Goal = 5;
 
     private sealed class Scene : IDisposable
     {
