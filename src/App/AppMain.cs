@@ -37,6 +37,10 @@ public static class AppMain
                 return MapCheckCommand.Run(file, folders, output, errors);
             case ["map", "view", var file]:
                 return MapViewCommand.Run(file, options, folders, errors);
+            case ["replay", var map, var replay]:
+                return ReplayCommand.Run(map, replay, options, folders, output, errors);
+            case ["play-map", var map]:
+                return PlayMapCommand.Run(map, options, folders, output, errors);
             default:
                 return new GameHost(options, folders).Run();
         }

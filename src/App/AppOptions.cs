@@ -36,6 +36,9 @@ public sealed record AppOptions
     /// <summary>Replay: play it with every jump input dropped.</summary>
     public bool NoJump { get; init; }
 
+    /// <summary>Replay: play it in a window to watch instead of headless.</summary>
+    public bool Window { get; init; }
+
     /// <summary>Play-map: file the replay of the last finished run is saved to, or null.</summary>
     public string? Record { get; init; }
 

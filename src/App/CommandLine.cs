@@ -10,7 +10,7 @@ public static class CommandLine
                cragmoor prefs list [options]     print every preference (tokens masked)
                cragmoor map check FILE           print the layers, chunks and start of a level map
                cragmoor map view FILE [options]  fly over a level map in a window
-               cragmoor replay MAP_FILE REPLAY_FILE [--seconds S] [--no-jump]
+               cragmoor replay MAP_FILE REPLAY_FILE [--seconds S] [--no-jump] [--window]
                                                  run a replay on a map headless ("-": no input); exit 0 on finish
                cragmoor play-map MAP_FILE [--record OUT]
                                                  play a map in a window (R restarts); save the last finished run
@@ -28,6 +28,7 @@ public static class CommandLine
           --touch             show and use the touch controls (the mouse acts as the finger)
           --seconds S         replay: stop after S seconds (default: the replay's length plus 2)
           --no-jump           replay: drop every jump input
+          --window            replay: play it in a window to watch (the same run as headless)
           --record OUT        play-map: save the replay of the last run that reached a finish
           --help              show this text
         """;
@@ -93,6 +94,9 @@ public static class CommandLine
                     case "--seconds":
                         options = options with { Seconds = PositiveSeconds(Value(), arg) };
                         break;
+                    case "--window":
+                        options = options with { Window = true };
+                        break;
                     case "--no-jump":
                         options = options with { NoJump = true };
                         break;
@@ -118,7 +122,7 @@ public static class CommandLine
             return (null, $"unknown command '{string.Join(' ', words)}'");
         }
         var verb = words.FirstOrDefault();
-        if ((options.Seconds != null || options.NoJump) && verb != "replay") return (null, "--seconds and --no-jump are options of replay");
+        if ((options.Seconds != null || options.NoJump || options.Window) && verb != "replay") return (null, "--seconds, --no-jump and --window are options of replay");
         if (options.Record != null && verb != "play-map") return (null, "--record is an option of play-map");
         return (options with { Verb = words }, null);
     }

@@ -1,0 +1,32 @@
+using Cragmoor.Replays;
+using Engine;
+
+namespace Cragmoor.App;
+
+/// <summary>"cragmoor play-map MAP_FILE [--record OUT]": a person plays the map in a window; R restarts.</summary>
+public static class PlayMapCommand
+{
+    public static int Run(string file, AppOptions options, AppFolders folders, TextWriter output, TextWriter errors)
+    {
+        var (text, error) = MapFileText.Read(file);
+        if (text == null)
+        {
+            errors.WriteLine($"cragmoor: {error}");
+            return AppMain.ExitUsage;
+        }
+        if (options.Record != null)
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(options.Record));
+            if (folder == null || !Directory.Exists(folder))
+            {
+                errors.WriteLine($"cragmoor: {options.Record}: the folder for the replay does not exist");
+                return AppMain.ExitUsage;
+            }
+        }
+        PlayMapScene.MapText = text;
+        PlayMapScene.MapName = Path.GetFileName(file);
+        PlayMapScene.RecordPath = options.Record;
+        PlayMapScene.Output = output;
+        return new GameHost(options with { Scene = PlayMapScene.Name }, folders).Run();
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using mfpsc;
+using VoxelMaster;
+
+namespace Cragmoor.Replays;
+
+/// <summary>
+/// A window in which a person plays one map with keyboard and mouse (or the touch controls): the run's
+/// world, a cross-hair, the attempt's clock, a status line for finish and failure, and the key help.
+/// </summary>
+public static class PlayMapScene
+{
+    public const string Name = "PlayMapScene";
+
+    /// <summary>The map to play; set before the scene loads.</summary>
+    public static string MapText { get; set; } = new MapFileObject().ToJson();
+
+    /// <summary>Name shown in the status line.</summary>
+    public static string MapName { get; set; } = "map";
+
+    /// <summary>File the replay of the last finished attempt is saved to, or null.</summary>
+    public static string? RecordPath { get; set; }
+
+    /// <summary>Where attempts are reported, one line each.</summary>
+    public static TextWriter? Output { get; set; }
+
+    public static void Build()
+    {
+        var run = MapRunScene.Build(MapText);
+        run.Rig.Camera.ClearColor = UiStyle.SkyHorizon;
+        run.Rig.Camera.SkyTopColor = UiStyle.SkyTop;
+
+        var canvas = UiFactory.CreateCanvas("HUD");
+        var touch = TouchControls.Create(canvas, run.Rig.Input, run.Rig.FastTurn);
+        Crosshair(canvas);
+        var clock = canvas.CreateChild("Clock").Place(new Vector2(0, 1), new Vector2(300, 48), new Vector2(24, -16))
+            .AddText("", UiStyle.HeadingSize, TextAnchor.UpperLeft).OnDark();
+        var status = canvas.CreateChild("Status").Place(new Vector2(0.5f, 1), new Vector2(1000, 48), new Vector2(0, -16))
+            .AddText("Loading…", UiStyle.BodySize, TextAnchor.UpperCenter).OnDark();
+        var help = canvas.CreateChild("Help").Place(new Vector2(0.5f, 0), new Vector2(1200, 32), new Vector2(0, 12))
+            .AddText("WASD move · mouse look · Space jump · Shift run · Q/E turn · R restart · Esc pause", UiStyle.SmallSize, TextAnchor.LowerCenter).OnDark();
+        foreach (var text in new[] { clock, status, help }) text.RaycastTarget = false;
+
+        run.SceneObject.AddComponent<CursorPolicy>();
+        run.SceneObject.AddComponent(new PlayMapScreen
+        {
+            Run = run,
+            Status = status,
+            Clock = clock,
+            Touch = touch.Switch,
+            MapName = MapName,
+            RecordPath = RecordPath,
+            Output = Output,
+        });
+    }
+
+    // A small white plus with a dark outline.
+    private static void Crosshair(Canvas canvas)
+    {
+        var outline = Color.FromHex("#0A1423", 0.8f);
+        foreach (var (size, colour) in new[] { (new Vector2(22, 6), outline), (new Vector2(6, 22), outline), (new Vector2(18, 2), Color.White), (new Vector2(2, 18), Color.White) })
+        {
+            var bar = canvas.CreateChild("Crosshair");
+            bar.SizeDelta = size;
+            bar.AddImage(colour).RaycastTarget = false;
+        }
+    }
+}
