@@ -9,7 +9,7 @@ IBenchmark[] benchmarks =
     new TerrainMemoryBenchmark(),
     new TerrainRaycastBenchmark(),
     new PlayerStepBenchmark(),
-    new ProbeTmp(),
+    new ReplaySpeedBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "--help" or "-h" or "list")

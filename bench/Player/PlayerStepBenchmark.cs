@@ -1,68 +1,71 @@
 using System.Diagnostics;
-using System.Numerics;
 using Cragmoor.Replays;
 using Engine;
-using mfpsc;
 
 namespace Cragmoor.Bench;
 
 /// <summary>
 /// Cost of one physics step of the player on a dense level: the controller's ground ray and stand-up
-/// casts, the body's sweeps against the chunk colliders, the look and the head bob. Every frame of the
-/// clock used here runs exactly one step; the same frames without the player are the calibration.
+/// casts, the body's sweeps against the chunk colliders, the look, the head bob and the hazard checks.
+/// Each frame of the clock used here runs exactly one step; the same frames with the player standing
+/// still (its controller off) are the calibration that is taken away.
 /// </summary>
 public sealed class PlayerStepBenchmark : IBenchmark
 {
-    private const int WarmupSteps = 2_000;
-    private const int MeasuredSteps = 50_000;
+    // Long enough in real time for the runtime to finish optimising the hot code.
+    private static readonly TimeSpan Warmup = TimeSpan.FromSeconds(1.5);
+    private static readonly int MeasuredSteps = int.Parse(Environment.GetEnvironmentVariable("STEPS") ?? "50000");
 
     public string Name => "player-step";
 
-    public string Description => "one player physics step on a dense level, µs per step";
+    public string Description => "one player physics step on a dense level, µs per step (goal ≤ 2)";
 
     public void Run(TextWriter output)
     {
-        var withPlayer = Measure(withPlayer: true, out var allocated, out var path);
-        var without = Measure(withPlayer: false, out _, out _);
-        var step = withPlayer - without;
-        output.WriteLine($"player-step.step: {step * 1e6:F2} µs");
-        output.WriteLine($"player-step.frame-with-step: {withPlayer * 1e6:F2} µs");
-        output.WriteLine($"player-step.calibration-frame: {without * 1e6:F2} µs");
-        output.WriteLine($"player-step.allocated-per-step: {allocated:F0} bytes");
-        output.WriteLine($"player-step.path-walked: {path:F0} units");
+        Measure(output, "player-step", DenseLevel.DefaultSize);
+        // A level of a size most courses have: nine chunk columns.
+        Measure(output, "player-step.small-level", 48);
     }
 
-    // Seconds per frame over the measured frames.
-    private static double Measure(bool withPlayer, out double allocatedPerStep, out float path)
+    private static void Measure(TextWriter output, string name, int size)
     {
         var root = Path.Combine(Path.GetTempPath(), "cragmoor-bench-" + Environment.ProcessId);
         try
         {
             using var runtime = new EngineRuntime(new StepClockBackend(), new AppFolders(Path.Combine(root, "data"), Path.Combine(root, "cache")));
-            var level = DenseLevel.Build();
-            PlayerRig? rig = null;
-            if (withPlayer)
-            {
-                rig = PlayerRig.Create(level.Start, 0, loadSounds: false);
-                rig.Input.UseMobileInput = false;
-                rig.Input.Playback = new Wander();
-                level.IgnoreHazardsFor(rig.Body);
-            }
-            for (var i = 0; i < WarmupSteps; i++) runtime.RunFrame();
-
-            var start = rig?.Player.Transform.Position ?? Vector3.Zero;
-            var walked = 0f;
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var clock = Stopwatch.StartNew();
-            for (var i = 0; i < MeasuredSteps; i++)
+            var run = MapRunScene.Build(DenseLevel.Build(size).ToJson());
+            run.PlaybackFactory = () => new Wander();
+            // As the replay command runs headless: no camera once the world is ready.
+            run.AttemptStarted += () => run.Rig.Camera.Enabled = false;
+            var load = Stopwatch.StartNew();
+            while (run.Phase == MapRunPhase.Loading)
             {
                 runtime.RunFrame();
+                Thread.Yield();
             }
-            clock.Stop();
-            allocatedPerStep = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredSteps;
-            if (rig != null) walked = Vector3.Distance(start, rig.Player.Transform.Position);
-            path = walked;
-            return clock.Elapsed.TotalSeconds / MeasuredSteps;
+            load.Stop();
+            if (run.Phase != MapRunPhase.Playing) throw new InvalidOperationException($"the dense level did not start: {run.Phase}");
+
+            WarmUp(runtime);
+            var steps = run.AttemptSteps;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var moving = Time(runtime, MeasuredSteps);
+            var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredSteps;
+            steps = run.AttemptSteps - steps;
+            if (run.Phase != MapRunPhase.Playing) throw new InvalidOperationException($"the wanderer's attempt ended: {run.Outcome}");
+
+            run.Rig.Controller.Enabled = false;
+            WarmUp(runtime);
+            var still = Time(runtime, MeasuredSteps);
+
+            var colliders = run.Terrain.chunks.Count;
+            output.WriteLine($"{name}.step: {(moving - still) * 1e6:F2} µs");
+            output.WriteLine($"{name}.frame-with-step: {moving * 1e6:F2} µs");
+            output.WriteLine($"{name}.calibration-frame: {still * 1e6:F2} µs");
+            output.WriteLine($"{name}.allocated-per-step: {allocated:F0} bytes");
+            output.WriteLine($"{name}.steps-measured: {steps}");
+            output.WriteLine($"{name}.chunks: {colliders}");
+            output.WriteLine($"{name}.level-load: {load.Elapsed.TotalMilliseconds:F0} ms");
         }
         finally
         {
@@ -70,15 +73,17 @@ public sealed class PlayerStepBenchmark : IBenchmark
         }
     }
 
-    /// <summary>Walks forward turning slowly, runs in bursts and jumps every second.</summary>
-    private sealed class Wander : IPlayerInputPlayback
+    private static void WarmUp(EngineRuntime runtime)
     {
-        private int _step;
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < Warmup) runtime.RunFrame();
+    }
 
-        public PlayerStepInput NextStep()
-        {
-            var i = _step++;
-            return new PlayerStepInput(0, 1, 1.1f, 0, Run: i / 150 % 2 == 0, Jump: i % 50 < 5, false, false);
-        }
+    // Seconds per frame.
+    private static double Time(EngineRuntime runtime, int frames)
+    {
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++) runtime.RunFrame();
+        return clock.Elapsed.TotalSeconds / frames;
     }
 }

@@ -15,6 +15,12 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // The world matrix of the last read and the version it was computed at: physics reads the position
+    // of every chunk collider many times a step, and most of them never move.
+    private Matrix4x4 _worldMatrix;
+    private int _worldMatrixVersion;
+    private bool _worldMatrixValid;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -83,13 +89,17 @@ public sealed class Transform
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
     public Vector3 Down => -Up;
 
-    /// <summary>Local-to-world matrix in System.Numerics' row-vector form (v' = v × M).</summary>
+    /// <summary>Local-to-world matrix in System.Numerics' row-vector form (v' = v × M); kept until this transform or an ancestor changes.</summary>
     public Matrix4x4 LocalToWorldMatrix
     {
         get
         {
+            if (_worldMatrixValid && _worldMatrixVersion == Version) return _worldMatrix;
             var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            return Parent == null ? local : local * Parent.LocalToWorldMatrix;
+            _worldMatrix = Parent == null ? local : local * Parent.LocalToWorldMatrix;
+            _worldMatrixVersion = Version;
+            _worldMatrixValid = true;
+            return _worldMatrix;
         }
     }
 

@@ -83,8 +83,8 @@ internal sealed class BodyMover
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (ReferenceEquals(c, _body) || _body.PassesThrough(c)) continue;
-            if (c.WorldBounds.Intersects(region)) _candidates.Add(c);
+            if (ReferenceEquals(c, _body) || !c.WorldBounds.Intersects(region) || _body.PassesThrough(c)) continue;
+            _candidates.Add(c);
         }
     }
 

@@ -19,13 +19,26 @@ public abstract class CellGridCollider : Collider
     /// <summary>The cells that may be solid: Min inclusive, Max exclusive; queries skip everything outside.</summary>
     public abstract (Vector3Int Min, Vector3Int Max) CellBounds { get; }
 
+    // Physics asks every grid for its bounds several times a step; most grids neither move nor change.
+    private Transform? _boundsTransform;
+    private int _boundsVersion;
+    private (Vector3Int Min, Vector3Int Max) _boundsCells;
+    private Bounds _bounds;
+
     public override Bounds WorldBounds
     {
         get
         {
-            var (min, max) = CellBounds;
-            var origin = Transform.Position;
-            return Bounds.FromMinMax(min.ToVector3() + origin, Vector3.Max(min.ToVector3(), max.ToVector3()) + origin);
+            var cells = CellBounds;
+            var transform = Transform;
+            if (ReferenceEquals(_boundsTransform, transform) && _boundsVersion == transform.Version && _boundsCells == cells) return _bounds;
+            var (min, max) = cells;
+            var origin = transform.Position;
+            _bounds = Bounds.FromMinMax(min.ToVector3() + origin, Vector3.Max(min.ToVector3(), max.ToVector3()) + origin);
+            _boundsTransform = transform;
+            _boundsVersion = transform.Version;
+            _boundsCells = cells;
+            return _bounds;
         }
     }
 
@@ -138,12 +151,14 @@ public abstract class CellGridCollider : Collider
         if (!PhysicsMath.RaySlab(o, dir, cmin.ToVector3(), cmax.ToVector3(), out var tEnter, out var tExit, out var enterAxis)) return false;
         if (tExit < 0) return false;
         var tEnd = MathF.Min(maxDistance, tExit);
+        var skipFirst = tEnter <= 0;
+        // Most grids a ray is tested against lie beyond its end; leave before setting up the walk.
+        if (!skipFirst && tEnter > tEnd) return false;
 
         Span<int> at = stackalloc int[3];
         Span<int> step = stackalloc int[3];
         Span<float> tNext = stackalloc float[3];
         float t;
-        var skipFirst = tEnter <= 0;
         var hitAxis = -1;
         if (skipFirst)
         {

@@ -15,6 +15,9 @@ internal sealed class ColliderRegistry
 
     public IReadOnlyList<Collider> Colliders => _colliders;
 
+    /// <summary>The same list, for loops that should not go through an interface.</summary>
+    public List<Collider> ColliderList => _colliders;
+
     public static ColliderRegistry For(World world) => Registries.GetValue(world, static _ => new ColliderRegistry());
 
     /// <summary>The registry of the running engine's world, or null when no engine runs.</summary>

@@ -28,6 +28,7 @@ public static class Physics
         var found = false;
         foreach (var collider in Candidates(layerMask, hitTriggers))
         {
+            if (!MayMeet(collider.WorldBounds, origin, dir, maxDistance)) continue;
             if (!collider.RaycastCollider(origin, dir, maxDistance, out var distance, out var normal, out var cell)) continue;
             // Strictly nearer only: on a tie the collider enabled first wins.
             if (found && distance >= hit.Distance) continue;
@@ -78,6 +79,8 @@ public static class Physics
         var found = false;
         foreach (var collider in Candidates(layerMask, hitTriggers))
         {
+            var bounds = collider.WorldBounds;
+            if (!MayMeet(Bounds.FromMinMax(bounds.Min - halfExtents, bounds.Max + halfExtents), center, dir, maxDistance)) continue;
             if (!collider.BoxCastCollider(center, halfExtents, dir, maxDistance, out var distance, out var normal, out var point, out var cell)) continue;
             if (found && distance >= hit.Distance) continue;
             hit = new RaycastHit(point, normal, distance, collider, cell);
@@ -148,17 +151,32 @@ public static class Physics
         return a.Ignores(b);
     }
 
-    private static IEnumerable<Collider> Candidates(int layerMask, bool hitTriggers)
+    // A struct enumeration: queries run many times a step, and an iterator object per query adds up.
+    private static CandidateSet Candidates(int layerMask, bool hitTriggers) => new(ColliderRegistry.Current?.ColliderList, layerMask, hitTriggers);
+
+    private readonly struct CandidateSet(List<Collider>? colliders, int layerMask, bool hitTriggers)
     {
-        var registry = ColliderRegistry.Current;
-        if (registry == null) yield break;
-        var colliders = registry.Colliders;
-        for (var i = 0; i < colliders.Count; i++)
+        public CandidateEnumerator GetEnumerator() => new(colliders, layerMask, hitTriggers);
+    }
+
+    private struct CandidateEnumerator(List<Collider>? colliders, int layerMask, bool hitTriggers)
+    {
+        private int _index = -1;
+
+        public Collider Current { get; private set; } = null!;
+
+        public bool MoveNext()
         {
-            var c = colliders[i];
-            if (!c.IsLiveForPhysics || (c.IsTrigger && !hitTriggers)) continue;
-            if (!LayerMask.Includes(layerMask, c.SceneObject.Layer)) continue;
-            yield return c;
+            if (colliders == null) return false;
+            while (++_index < colliders.Count)
+            {
+                var c = colliders[_index];
+                if (!c.IsLiveForPhysics || (c.IsTrigger && !hitTriggers)) continue;
+                if (!LayerMask.Includes(layerMask, c.SceneObject.Layer)) continue;
+                Current = c;
+                return true;
+            }
+            return false;
         }
     }
 
@@ -184,6 +202,15 @@ public static class Physics
             return PhysicsMath.With(point, axis, face);
         }
         return point;
+    }
+
+    // A cheap test of the collider's bounds (a little enlarged, so rounding never drops a real hit)
+    // before its own, costlier one: most colliders of a world lie far from any given ray.
+    private static bool MayMeet(Bounds bounds, Vector3 origin, Vector3 dir, float maxDistance)
+    {
+        var margin = new Vector3(PhysicsMath.ContactGap + PhysicsMath.Tolerance);
+        return PhysicsMath.RaySlab(origin, dir, bounds.Min - margin, bounds.Max + margin, out var tEnter, out var tExit, out _)
+            && tExit >= 0 && tEnter <= maxDistance + margin.X;
     }
 
     private static bool IsUsableDistance(float d) => d >= 0;

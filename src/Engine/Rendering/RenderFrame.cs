@@ -25,7 +25,7 @@ public sealed class RenderFrame
         Ui.Clear();
     }
 
-    /// <summary>Collects the enabled cameras and mesh renderers of a world.</summary>
+    /// <summary>Collects the enabled cameras and, when there is one, the mesh renderers of a world.</summary>
     public void CollectScene(World world)
     {
         Cameras.AddRange(world.ActiveSet<Camera>().Items);
@@ -33,6 +33,8 @@ public sealed class RenderFrame
         var sorted = Cameras.OrderBy(c => c.Depth).ToList();
         Cameras.Clear();
         Cameras.AddRange(sorted);
+        // Without a camera nothing would draw them (headless runs switch theirs off to save the work).
+        if (Cameras.Count == 0) return;
         foreach (var renderer in world.ActiveSet<MeshRenderer>().Items)
         {
             var mesh = renderer.Filter?.Mesh;

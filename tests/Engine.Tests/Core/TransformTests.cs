@@ -75,6 +75,29 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_kept_world_matrix_follows_every_later_change_of_the_object_or_an_ancestor()
+    {
+        using var engine = new TestEngine();
+        var root = new SceneObject("root").Transform;
+        var mid = new SceneObject("mid", root).Transform;
+        var leaf = new SceneObject("leaf", mid).Transform;
+        leaf.LocalPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(0, 0, 1), leaf.Position);
+
+        root.Position = new Vector3(5, 0, 0);
+        Near(new Vector3(5, 0, 1), leaf.Position);
+        mid.LocalEulerAngles = new Vector3(0, 90, 0);
+        Near(new Vector3(6, 0, 0), leaf.Position);
+        root.LocalScale = new Vector3(3, 3, 3);
+        Near(new Vector3(8, 0, 0), leaf.Position);
+        var other = new SceneObject("other").Transform;
+        other.Position = new Vector3(0, 10, 0);
+        mid.SetParent(other, worldPositionStays: false);
+        Near(new Vector3(1, 10, 0), leaf.Position);
+        Near(other.TransformPoint(mid.LocalPosition), mid.Position);
+    }
+
+    [Fact]
     public void Child_lists_keep_sibling_order_through_reparenting_and_a_leaf_has_none()
     {
         using var engine = new TestEngine();

@@ -117,6 +117,9 @@ public sealed class MapRunController : Component, IVoxelProxy
         // The player is out of the world long before it is this far below it.
         Terrain.disposeDistance = MathF.Max(Terrain.disposeDistance, Terrain.renderDistance - MinimumY + reach);
         Terrain.OnValidate();
+        // The terrain fogs a camera once, for the distance it had then; fog the whole map instead.
+        Rig.Camera.FogStart = Terrain.renderDistance * VoxelTerrain.FogStartFraction;
+        Rig.Camera.FogEnd = Terrain.renderDistance * VoxelTerrain.FogEndFraction;
     }
 
     protected override void FixedUpdate() => CheckLimits();

@@ -32,6 +32,8 @@ public static class ReplayRunner
         var run = MapRunScene.Build(mapText);
         run.PlaybackFactory = () => new ReplayPlayback(replay);
         run.StepLimit = StepsFor(seconds);
+        // Headless, nobody looks: once the world is ready the camera goes off and frames draw nothing.
+        if (runtime.Backend.IsHeadless) run.AttemptStarted += () => run.Rig.Camera.Enabled = false;
         var loading = Stopwatch.StartNew();
         while (run.Phase is MapRunPhase.Loading or MapRunPhase.Playing && !runtime.ShouldStop)
         {

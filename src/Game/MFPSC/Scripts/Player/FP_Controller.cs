@@ -150,7 +150,9 @@ public sealed class FP_Controller : Component
 
         if (Vector3.Distance(myTransform.Position, contactPoint) > 2f) landTimer = 1;
 
-        if (grounded && CanStand())
+        // Nothing to ease back while the body already has its standing shape; that spares a cast a frame.
+        var reshaped = controller.Center != Vector3.Zero || controller.Height != defaultHeight;
+        if (reshaped && grounded && CanStand())
         {
             var f = MathUtil.Clamp01(Time.DeltaTime * 15f);
             controller.Center += (Vector3.Zero - controller.Center) * f;

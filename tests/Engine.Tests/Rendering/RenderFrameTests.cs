@@ -1,0 +1,27 @@
+using System.Numerics;
+using Engine.Testing;
+
+namespace Engine.Tests.Rendering;
+
+public class RenderFrameTests
+{
+    [Fact]
+    public void Meshes_are_collected_only_while_a_camera_can_draw_them()
+    {
+        using var engine = new TestEngine();
+        var block = new SceneObject("Block");
+        block.Transform.Position = new Vector3(1, 2, 3);
+        block.AddComponent<MeshFilter>().Mesh = new Mesh { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], Triangles = [0, 1, 2] };
+        block.AddComponent<MeshRenderer>().SharedMaterial = new Material();
+        var camera = new SceneObject("Eye").AddComponent<Camera>();
+
+        engine.Frame();
+        var draw = Assert.Single(engine.Backend.LastFrame!.Meshes);
+        Assert.Equal(new Vector3(1, 2, 3), draw.WorldMatrix.Translation);
+
+        camera.Enabled = false;
+        engine.Frame();
+        Assert.Empty(engine.Backend.LastFrame!.Cameras);
+        Assert.Empty(engine.Backend.LastFrame!.Meshes);
+    }
+}
