@@ -8,6 +8,7 @@ IBenchmark[] benchmarks =
     new MeshingThroughputBenchmark(),
     new TerrainMemoryBenchmark(),
     new TerrainRaycastBenchmark(),
+    new LevelLoadBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "--help" or "-h" or "list")
