@@ -30,6 +30,9 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or an ancestor, so caches can notice moves.</summary>
     public int Version { get; private set; }
 
+    private Matrix4x4 _worldMatrix;
+    private int _worldMatrixVersion = -1;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -88,8 +91,12 @@ public sealed class Transform
     {
         get
         {
+            // Every change here or in an ancestor moves Version, so the cached matrix is current while it matches.
+            if (_worldMatrixVersion == Version) return _worldMatrix;
             var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            return Parent == null ? local : local * Parent.LocalToWorldMatrix;
+            _worldMatrix = Parent == null ? local : local * Parent.LocalToWorldMatrix;
+            _worldMatrixVersion = Version;
+            return _worldMatrix;
         }
     }
 
