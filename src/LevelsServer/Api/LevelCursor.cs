@@ -29,7 +29,7 @@ public static class LevelCursor
     {
         key = default;
         Span<byte> bytes = stackalloc byte[Bytes + 2];
-        if (text.Length > 32 || !Base64Url.TryDecodeFromChars(text, bytes, out var written) || written != Bytes) return false;
+        if (text.Length > 32 || !Base64Url.IsValid(text) || !Base64Url.TryDecodeFromChars(text, bytes, out var written) || written != Bytes) return false;
         if (bytes[0] != Version || bytes[1] != (byte)category) return false;
         key = new LevelPageKey(BinaryPrimitives.ReadInt64BigEndian(bytes[2..]), BinaryPrimitives.ReadInt32BigEndian(bytes[10..]));
         return true;
