@@ -59,6 +59,8 @@ public static class ServerApplication
         var app = builder.Build();
         app.UseMiddleware<RequestLogMiddleware>();
         app.UseExceptionHandler(new ExceptionHandlerOptions { ExceptionHandler = ErrorResponses.WriteAsync });
+        // Resolved now so that its folders exist from the first start on.
+        app.Services.GetRequiredService<IFileStore>();
         var packs = app.Services.GetRequiredService<PackHost>();
         packs.EnsureExists();
         packs.UseFiles(app);

@@ -41,6 +41,10 @@ public sealed class TestServer : IAsyncDisposable
 
     public LevelsServerOptions Options => _host.Services.GetRequiredService<LevelsServerOptions>();
 
+    /// <summary>A service of the running server.</summary>
+    public T Services<T>()
+        where T : notnull => _host.Services.GetRequiredService<T>();
+
     /// <summary>Starts a server on <paramref name="backend"/>; <paramref name="configure"/> may change the test defaults.</summary>
     public static async Task<TestServer> StartAsync(ServerBackend backend, Func<LevelsServerOptions, LevelsServerOptions>? configure = null)
     {
