@@ -17,4 +17,7 @@ public static class UploadLimits
 
     /// <summary>A JSON request body (sign-in, status change).</summary>
     public const int Json = 16 * 1024;
+
+    /// <summary>Any other request body, such as the empty form of the anonymous sign-in.</summary>
+    public const int OtherBody = 64 * 1024;
 }

@@ -51,7 +51,8 @@ public static class ServerApplication
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
-            kestrel.Limits.MaxRequestBodySize = UploadLimits.Map + UploadLimits.Cover + BoundedForm.Slack;
+            // Form uploads raise their own request's limit; every other body is small.
+            kestrel.Limits.MaxRequestBodySize = UploadLimits.OtherBody;
         });
         ConfigureLogging(builder.Logging, options);
         AddServices(builder.Services, options, store);

@@ -6,21 +6,25 @@ namespace Cragmoor.LevelsServer.Api.Forms;
 
 /// <summary>
 /// Reads a multipart form with a byte limit per part: every expected part is read into memory up to
-/// its limit, parts of other names are skipped, and the whole body may be no larger than the sum of
-/// the limits plus a little room for headers. Nothing is stored while reading, so a refusal (413 for
-/// a part or body over its limit, 400 for a broken form or a part sent twice) leaves nothing behind.
+/// its limit and parts of other names are skipped unread. Nothing is stored while reading, so a
+/// refusal (413 for a part over its limit, 400 for a broken form or a part sent twice) leaves
+/// nothing behind. After a part over its limit the rest of the body is still read and thrown away,
+/// up to <see cref="DrainLimit"/>, so that the client, still sending, gets to read the 413.
 /// </summary>
 public static class BoundedForm
 {
-    /// <summary>Room for boundaries, part headers and small unexpected parts.</summary>
-    public const int Slack = 64 * 1024;
+    /// <summary>The most bytes all parts of unexpected names may hold together; they are read and thrown away.</summary>
+    public const int UnexpectedLimit = 64 * 1024;
+
+    /// <summary>The most of a body read at all; a larger one breaks the connection after its 413.</summary>
+    public const long DrainLimit = 32 * 1024 * 1024;
 
     /// <summary>Reads the form of <paramref name="request"/>; <paramref name="limits"/> maps each expected part name to its largest size in bytes.</summary>
     public static async Task<FormReadResult> ReadAsync(HttpRequest request, IReadOnlyDictionary<string, int> limits, CancellationToken cancellation)
     {
         var size = request.HttpContext.Features.Get<IHttpMaxRequestBodySizeFeature>();
-        if (size is { IsReadOnly: false }) size.MaxRequestBodySize = limits.Values.Sum(l => (long)l) + Slack;
-        if (request.ContentLength > limits.Values.Sum(l => (long)l) + Slack) return FormReadResult.Refused(StatusCodes.Status413PayloadTooLarge, "the request body is too large");
+        if (size is { IsReadOnly: false }) size.MaxRequestBodySize = DrainLimit;
+        if (request.ContentLength > DrainLimit) return FormReadResult.Refused(StatusCodes.Status413PayloadTooLarge, "the request body is too large");
 
         if (!MediaTypeHeaderValue.TryParse(request.ContentType, out var mediaType)
             || !mediaType.MediaType.Equals("multipart/form-data", StringComparison.OrdinalIgnoreCase))
@@ -31,6 +35,7 @@ public static class BoundedForm
         if (string.IsNullOrEmpty(boundary) || boundary.Length > 200) return FormReadResult.Refused(StatusCodes.Status400BadRequest, "the form has no valid boundary");
 
         var parts = new Dictionary<string, FormPart>(StringComparer.Ordinal);
+        long unexpected = 0;
         var reader = new MultipartReader(boundary, request.Body) { HeadersCountLimit = 16, HeadersLengthLimit = 8 * 1024 };
         try
         {
@@ -43,12 +48,18 @@ public static class BoundedForm
                 var name = HeaderUtilities.RemoveQuotes(disposition.Name).Value ?? "";
                 if (!limits.TryGetValue(name, out var limit))
                 {
-                    await section.Body.DrainAsync(cancellation).ConfigureAwait(false);
-                    continue;
+                    unexpected += await DiscardAsync(section.Body, cancellation).ConfigureAwait(false);
+                    if (unexpected <= UnexpectedLimit) continue;
+                    await request.Body.DrainAsync(cancellation).ConfigureAwait(false);
+                    return FormReadResult.Refused(StatusCodes.Status413PayloadTooLarge, "the form holds too much besides its expected parts");
                 }
                 if (parts.ContainsKey(name)) return FormReadResult.Refused(StatusCodes.Status400BadRequest, $"the form part '{name}' is sent twice");
                 var content = await ReadUpToAsync(section.Body, limit, cancellation).ConfigureAwait(false);
-                if (content == null) return FormReadResult.Refused(StatusCodes.Status413PayloadTooLarge, $"the form part '{name}' is larger than {limit} bytes");
+                if (content == null)
+                {
+                    await request.Body.DrainAsync(cancellation).ConfigureAwait(false);
+                    return FormReadResult.Refused(StatusCodes.Status413PayloadTooLarge, $"the form part '{name}' is larger than {limit} bytes");
+                }
                 var fileName = HeaderUtilities.RemoveQuotes(disposition.FileNameStar.HasValue ? disposition.FileNameStar : disposition.FileName).Value;
                 parts[name] = new FormPart(name, fileName, content);
             }
@@ -62,6 +73,16 @@ public static class BoundedForm
             return FormReadResult.Refused(StatusCodes.Status400BadRequest, "the multipart form is malformed");
         }
         return new FormReadResult(parts, null);
+    }
+
+    /// <summary>Reads <paramref name="body"/> to its end, keeping nothing; returns how many bytes it held.</summary>
+    private static async Task<long> DiscardAsync(Stream body, CancellationToken cancellation)
+    {
+        var chunk = new byte[16 * 1024];
+        long total = 0;
+        int read;
+        while ((read = await body.ReadAsync(chunk, cancellation).ConfigureAwait(false)) > 0) total += read;
+        return total;
     }
 
     /// <summary>All of <paramref name="body"/> when it holds at most <paramref name="limit"/> bytes; null when it holds more.</summary>
