@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Http.Json;
+using Cragmoor.LevelsServer.Storage;
 using Cragmoor.LevelsServer.Tests.Support;
 
 namespace Cragmoor.LevelsServer.Tests.Api;
@@ -68,14 +69,14 @@ public abstract class PagingTests : ServerTests
     {
         await using var server = await StartAsync();
         var player = await server.PlayerAsync();
-        var now = Storage.UnixTime.Now(server.Clock);
+        var now = UnixTime.Now(server.Clock);
         var ids = new List<int>();
         for (var i = 0; i < 6; i++)
         {
             var id = await server.SeedPublishedAsync("Same " + i);
             // Publishing them all again at one instant leaves only the id to order by.
-            Assert.True(await server.Store.SetStatusAsync(id, Storage.LevelStatus.Rejected, now));
-            Assert.True(await server.Store.SetStatusAsync(id, Storage.LevelStatus.Published, now));
+            Assert.True(await server.Store.SetStatusAsync(id, LevelStatus.Rejected, now));
+            Assert.True(await server.Store.SetStatusAsync(id, LevelStatus.Published, now));
             ids.Add(id);
         }
 

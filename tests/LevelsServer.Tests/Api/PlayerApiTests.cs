@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Http.Json;
+using Cragmoor.LevelsServer.Storage;
 using Cragmoor.LevelsServer.Tests.Support;
 
 namespace Cragmoor.LevelsServer.Tests.Api;
@@ -201,7 +202,7 @@ public abstract class PlayerApiTests : ServerTests
 
         var level = await server.Store.GetLevelAsync(id);
         Assert.NotNull(level);
-        Assert.Equal(("Спираль", "Аня", Storage.LevelStatus.Unpublished), (level.Name, level.AuthorName, level.Status));
+        Assert.Equal(("Спираль", "Аня", LevelStatus.Unpublished), (level.Name, level.AuthorName, level.Status));
         Assert.EndsWith(".jpg", level.CoverKey);
         Assert.Empty((await player.GetJsonAsync("levels/new?limit=9&cursor=")).ItemIds());
         using var unsigned = await server.Client().PostAsync("levels/upload", TestServer.UploadForm("x", "y", TestFiles.Map(), TestFiles.Png));

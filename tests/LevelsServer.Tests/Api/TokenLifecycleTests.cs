@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Http.Json;
 using Cragmoor.LevelsServer.Security;
+using Cragmoor.LevelsServer.Storage;
 using Cragmoor.LevelsServer.Tests.Support;
 
 namespace Cragmoor.LevelsServer.Tests.Api;
@@ -90,7 +91,7 @@ public abstract class TokenLifecycleTests : ServerTests
         var (access, refresh) = await server.SignInPlayerAsync();
         server.Clock.Advance(TimeSpan.FromHours(2));
 
-        Assert.Equal(1, await server.Store.DeleteExpiredTokensAsync(Storage.UnixTime.Now(server.Clock)));
+        Assert.Equal(1, await server.Store.DeleteExpiredTokensAsync(UnixTime.Now(server.Clock)));
         Assert.Null(await server.Store.FindTokenAsync(TokenService.HashOf(access)));
         Assert.NotNull(await server.Store.FindTokenAsync(TokenService.HashOf(refresh)));
     }

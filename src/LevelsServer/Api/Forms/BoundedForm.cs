@@ -6,9 +6,9 @@ namespace Cragmoor.LevelsServer.Api.Forms;
 
 /// <summary>
 /// Reads a multipart form with a byte limit per part: every expected part is read into memory up to
-/// its limit and parts of other names are skipped unread. Nothing is stored while reading, so a
-/// refusal (413 for a part over its limit, 400 for a broken form or a part sent twice) leaves
-/// nothing behind. After a part over its limit the rest of the body is still read and thrown away,
+/// its limit, and parts of other names (64 KiB together at most) are read and thrown away. Nothing
+/// is stored while reading, so a refusal (413 for a part over its limit, 400 for a broken form or a
+/// part sent twice) leaves nothing behind. After a part over its limit the rest of the body is still read and thrown away,
 /// up to <see cref="DrainLimit"/>, so that the client, still sending, gets to read the 413.
 /// </summary>
 public static class BoundedForm
