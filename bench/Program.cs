@@ -1,6 +1,6 @@
 using Cragmoor.Bench;
 
-IBenchmark[] benchmarks = [new FrameOverheadBenchmark()];
+IBenchmark[] benchmarks = [new FrameOverheadBenchmark(), new LevelsServerBenchmark()];
 
 if (args.Length == 0 || args[0] is "--help" or "-h" or "list")
 {
