@@ -14,6 +14,8 @@ public static class ServerSettingsFile
         var path = Path.Combine(Path.GetFullPath(dataDirectory), FileName);
         var configuration = new ConfigurationBuilder().AddJsonFile(path, optional: true, reloadOnChange: false).Build();
         var options = configuration.Get<LevelsServerOptions>() ?? new LevelsServerOptions();
-        return options with { DataDirectory = dataDirectory };
+        // The binder adds listed addresses to the default list; the file's list replaces it instead.
+        var urls = configuration.GetSection(nameof(LevelsServerOptions.Urls)).Get<string[]>();
+        return options with { DataDirectory = dataDirectory, Urls = urls is { Length: > 0 } ? urls : new LevelsServerOptions().Urls };
     }
 }

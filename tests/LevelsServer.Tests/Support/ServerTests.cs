@@ -1,3 +1,5 @@
+using Cragmoor.LevelsServer.Hosting;
+
 namespace Cragmoor.LevelsServer.Tests.Support;
 
 /// <summary>Base of the test classes that run once per database: each subclass names its backend.</summary>
@@ -7,6 +9,6 @@ public abstract class ServerTests
     protected abstract ServerBackend NewBackend();
 
     /// <summary>Starts a server for one test.</summary>
-    protected Task<TestServer> StartAsync(Func<Hosting.LevelsServerOptions, Hosting.LevelsServerOptions>? configure = null) =>
+    protected Task<TestServer> StartAsync(Func<LevelsServerOptions, LevelsServerOptions>? configure = null) =>
         TestServer.StartAsync(NewBackend(), configure);
 }
