@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net.Http.Headers;
+using System.Runtime;
 using System.Net.Http.Json;
 using System.Text;
 using Cragmoor.LevelsServer.Files;
@@ -32,7 +33,30 @@ public sealed class LevelsServerBenchmark : IBenchmark
 
     public string Description => "levels server on loopback: list and download beside a trivial endpoint (req/s, p99)";
 
-    public void Run(TextWriter output) => Task.Run(() => RunAsync(output)).GetAwaiter().GetResult();
+    public void Run(TextWriter output)
+    {
+        // The server ships with the server garbage collector (the web SDK's default); measured under
+        // the workstation one it would show pauses it does not have. The mode is fixed at process
+        // start, so a process with the other mode runs this benchmark again.
+        if (!GCSettings.IsServerGC)
+        {
+            RunWithServerGc(output);
+            return;
+        }
+        Task.Run(() => RunAsync(output)).GetAwaiter().GetResult();
+    }
+
+    private void RunWithServerGc(TextWriter output)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") start.ArgumentList.Add(typeof(LevelsServerBenchmark).Assembly.Location);
+        start.ArgumentList.Add(Name);
+        start.Environment["DOTNET_gcServer"] = "1";
+        using var child = Process.Start(start)!;
+        while (child.StandardOutput.ReadLine() is { } line) output.WriteLine(line);
+        child.WaitForExit();
+        if (child.ExitCode != 0) throw new InvalidOperationException($"the benchmark process exited with {child.ExitCode}");
+    }
 
     private static async Task RunAsync(TextWriter output)
     {

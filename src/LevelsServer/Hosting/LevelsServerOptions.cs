@@ -30,6 +30,9 @@ public sealed record LevelsServerOptions
     /// <summary>How long an administrator's sign-in (token and cookie) is accepted.</summary>
     public TimeSpan AdminSessionLifetime { get; init; } = TimeSpan.FromHours(8);
 
+    /// <summary>How long an access, session or remote settings token found in the database is trusted before it is looked up again; a revocation made by another process (the command line, a second server) takes up to this long to be seen. Zero looks up every time.</summary>
+    public TimeSpan TokenRecheckInterval { get; init; } = TimeSpan.FromSeconds(2);
+
     /// <summary>PBKDF2 rounds of new administrator password hashes.</summary>
     public int PasswordIterations { get; init; } = PasswordHasher.DefaultIterations;
 

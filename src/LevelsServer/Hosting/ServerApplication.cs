@@ -96,7 +96,7 @@ public static class ServerApplication
         services.AddSingleton<IAdminStore>(p => p.GetRequiredService<IServerStore>());
         services.AddSingleton<IFileStore>(_ => new FolderFileStore(Path.Combine(options.DataDirectory, "files")));
         services.AddSingleton<LevelIntake>();
-        services.AddSingleton<TokenService>();
+        services.AddSingleton(p => new TokenService(p.GetRequiredService<ITokenStore>(), options.Clock, options.TokenRecheckInterval));
         services.AddSingleton(new PasswordHasher(options.PasswordIterations));
         services.AddSingleton(new RemoteSettingsFile(options.DataDirectory));
         services.AddSingleton(new PackHost(options.PacksFolder));

@@ -194,7 +194,10 @@ public abstract class AdminApiTests : ServerTests
                 break;
             case "removed admin":
                 caller = server.Client(await server.AdminTokenAsync());
+                using (var before = await caller.GetAsync("admin/levels/unpublished?limit=1")) Assert.Equal(HttpStatusCode.OK, before.StatusCode);
+                // Removed by the command line, so the server sees it after its recheck interval.
                 Assert.True(await server.Store.RemoveAdminAsync(TestServer.AdminName));
+                server.Clock.Advance(server.Options.TokenRecheckInterval);
                 break;
             default:
                 caller = server.Client();

@@ -46,17 +46,37 @@ public abstract class TokenLifecycleTests : ServerTests
     }
 
     [SkippableFact]
-    public async Task Revoking_a_player_ends_its_access_and_refresh_tokens()
+    public async Task Revoking_a_player_ends_its_access_and_refresh_tokens_at_once()
     {
         await using var server = await StartAsync();
         var (access, refresh) = await server.SignInPlayerAsync();
+        Assert.Equal(HttpStatusCode.OK, await ListStatusAsync(server, access));
         var player = (await server.Store.FindTokenAsync(TokenService.HashOf(access)))!.PlayerId!.Value;
 
-        Assert.Equal(2, await server.Store.RevokePlayerTokensAsync(player));
+        Assert.Equal(2, await server.Services<TokenService>().RevokePlayerAsync(player));
 
         Assert.Equal(HttpStatusCode.Unauthorized, await ListStatusAsync(server, access));
         using var refused = await server.Client().PostAsJsonAsync("authentication/refresh", new { token = refresh });
         Assert.Equal(HttpStatusCode.Unauthorized, refused.StatusCode);
+    }
+
+    [SkippableFact]
+    public async Task A_revocation_made_by_another_process_is_seen_within_the_recheck_interval()
+    {
+        await using var server = await StartAsync();
+        var (access, refresh) = await server.SignInPlayerAsync();
+        Assert.Equal(HttpStatusCode.OK, await ListStatusAsync(server, access));
+        var player = (await server.Store.FindTokenAsync(TokenService.HashOf(access)))!.PlayerId!.Value;
+
+        // What the command line does: straight to the database, past this server's memory.
+        await server.Store.RevokePlayerTokensAsync(player);
+        using (var refused = await server.Client().PostAsJsonAsync("authentication/refresh", new { token = refresh }))
+        {
+            Assert.Equal(HttpStatusCode.Unauthorized, refused.StatusCode);
+        }
+        server.Clock.Advance(server.Options.TokenRecheckInterval);
+
+        Assert.Equal(HttpStatusCode.Unauthorized, await ListStatusAsync(server, access));
     }
 
     [SkippableFact]
