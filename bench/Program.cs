@@ -9,6 +9,7 @@ IBenchmark[] benchmarks =
     new TerrainMemoryBenchmark(),
     new TerrainRaycastBenchmark(),
     new LevelLoadBenchmark(),
+    new LevelsServerBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "--help" or "-h" or "list")
