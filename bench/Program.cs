@@ -8,6 +8,8 @@ IBenchmark[] benchmarks =
     new MeshingThroughputBenchmark(),
     new TerrainMemoryBenchmark(),
     new TerrainRaycastBenchmark(),
+    new LevelLoadBenchmark(),
+    new LevelsServerBenchmark(),
     new PlayerStepBenchmark(),
     new ReplaySpeedBenchmark(),
 ];

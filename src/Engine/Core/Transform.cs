@@ -15,12 +15,6 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
-    // The world matrix of the last read and the version it was computed at: physics reads the position
-    // of every chunk collider many times a step, and most of them never move.
-    private Matrix4x4 _worldMatrix;
-    private int _worldMatrixVersion;
-    private bool _worldMatrixValid;
-
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -35,6 +29,9 @@ public sealed class Transform
 
     /// <summary>Bumped on every change of this transform or an ancestor, so caches can notice moves.</summary>
     public int Version { get; private set; }
+
+    private Matrix4x4 _worldMatrix;
+    private int _worldMatrixVersion = -1;
 
     public Vector3 LocalPosition
     {
@@ -89,16 +86,16 @@ public sealed class Transform
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
     public Vector3 Down => -Up;
 
-    /// <summary>Local-to-world matrix in System.Numerics' row-vector form (v' = v × M); kept until this transform or an ancestor changes.</summary>
+    /// <summary>Local-to-world matrix in System.Numerics' row-vector form (v' = v × M).</summary>
     public Matrix4x4 LocalToWorldMatrix
     {
         get
         {
-            if (_worldMatrixValid && _worldMatrixVersion == Version) return _worldMatrix;
+            // Every change here or in an ancestor moves Version, so the cached matrix is current while it matches.
+            if (_worldMatrixVersion == Version) return _worldMatrix;
             var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
             _worldMatrix = Parent == null ? local : local * Parent.LocalToWorldMatrix;
             _worldMatrixVersion = Version;
-            _worldMatrixValid = true;
             return _worldMatrix;
         }
     }

@@ -1,3 +1,4 @@
+using Engine.Testing;
 using System.Runtime.Versioning;
 using Microsoft.Data.Sqlite;
 

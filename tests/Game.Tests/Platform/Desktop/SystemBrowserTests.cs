@@ -1,3 +1,4 @@
+using Engine.Testing;
 using Cragmoor.Platform;
 using Cragmoor.Tests.Support;
 using Engine;

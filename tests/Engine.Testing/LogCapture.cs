@@ -1,9 +1,8 @@
 using System.Collections.Concurrent;
-using Engine;
 
-namespace Cragmoor.Tests.Support;
+namespace Engine.Testing;
 
-/// <summary>Collects the log while a test runs.</summary>
+/// <summary>Collects what is logged, from any thread, while it is attached.</summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly Sink _sink = new();
@@ -14,6 +13,9 @@ public sealed class LogCapture : IDisposable
 
     /// <summary>True when some entry of the level contains the text.</summary>
     public bool Has(LogLevel level, string text) => _sink.Entries.Any(e => e.Level == level && e.Message.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>How many entries of the level carry exactly this message.</summary>
+    public int Count(LogLevel level, string message) => _sink.Entries.Count(e => e.Level == level && e.Message == message);
 
     public void Dispose() => Log.RemoveSink(_sink);
 

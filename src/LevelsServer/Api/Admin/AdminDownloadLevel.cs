@@ -1,0 +1,18 @@
+using Cragmoor.LevelsServer.Files;
+using Cragmoor.LevelsServer.Security;
+using Cragmoor.LevelsServer.Storage;
+
+namespace Cragmoor.LevelsServer.Api.Admin;
+
+/// <summary>GET admin/levels/{id}/download: the map JSON of any level, whatever its status.</summary>
+public static class AdminDownloadLevel
+{
+    public static void Map(IEndpointRouteBuilder routes) =>
+        routes.MapGet("/admin/levels/{id:int}/download", HandleAsync).RequireAuthorization(AuthSchemes.Admin);
+
+    private static async Task<IResult> HandleAsync(int id, ILevelStore store, IFileStore files, CancellationToken cancellation)
+    {
+        var level = await store.GetLevelAsync(id, cancellation);
+        return level == null ? ApiError.Result(StatusCodes.Status404NotFound, "there is no such level") : MapFile.Result(files, level);
+    }
+}

@@ -1,0 +1,56 @@
+using Cragmoor.LevelsServer.Api.Forms;
+using Cragmoor.LevelsServer.Hosting;
+using Cragmoor.LevelsServer.Security;
+using Cragmoor.LevelsServer.Storage;
+
+namespace Cragmoor.LevelsServer.Api.CloudStorage;
+
+/// <summary>
+/// POST storage/upload: the cloud storage that the game's desktop companion uploads verified levels
+/// to. Signed in with a player's access token ("Authorization: Bearer …", the same token as the
+/// player API). The body is a multipart form:
+/// <list type="bullet">
+/// <item>"level": file part, the map JSON bytes (at most 1 MiB); its file name is the level's map file name (such as "…​.map");</item>
+/// <item>"nickName", "levelName", "shortDescription", "folderName": text parts (UTF-8; the description and folder name may be empty).</item>
+/// </list>
+/// The level is stored unpublished and without a cover, so it waits in the moderation queue for the
+/// viewer to take its cover. 200 with {"id": n}; 400 for a missing part or a map that does not read;
+/// 413 for a part over its limit; 401 without a valid player token.
+/// </summary>
+public static class StorageUpload
+{
+    public sealed record StorageUploadResponse(int Id);
+
+    private static readonly Dictionary<string, int> Limits = new()
+    {
+        ["level"] = UploadLimits.Map,
+        ["nickName"] = UploadLimits.Name,
+        ["levelName"] = UploadLimits.Name,
+        ["shortDescription"] = UploadLimits.Description,
+        ["folderName"] = UploadLimits.Name,
+    };
+
+    public static void Map(IEndpointRouteBuilder routes) =>
+        routes.MapPost("/storage/upload", HandleAsync).RequireAuthorization(AuthSchemes.Player);
+
+    private static async Task<IResult> HandleAsync(HttpRequest request, LevelIntake intake, LevelsServerOptions options, CancellationToken cancellation)
+    {
+        var form = await BoundedForm.ReadAsync(request, Limits, cancellation);
+        if (form.Refusal != null) return form.Refusal;
+        var missing = Limits.Keys.FirstOrDefault(k => !form.Parts.ContainsKey(k));
+        if (missing != null) return ApiError.Result(StatusCodes.Status400BadRequest, $"the form part '{missing}' is missing");
+        var level = form.Parts["level"];
+        if (string.IsNullOrEmpty(level.FileName)) return ApiError.Result(StatusCodes.Status400BadRequest, "the form part 'level' needs its file name");
+        if (LevelMapCheck.ProblemWith(level.Content) is { } problem) return ApiError.Result(StatusCodes.Status400BadRequest, problem);
+
+        var player = request.HttpContext.User.SubjectId();
+        var nickName = form.Parts["nickName"].Text;
+        var levelName = form.Parts["levelName"].Text;
+        var description = form.Parts["shortDescription"].Text;
+        var folder = form.Parts["folderName"].Text;
+        // The file name and folder are kept as text only; the stored file gets a name of the server's.
+        var id = await intake.StoreAsync(level.Content, null, (mapKey, _) =>
+            new NewLevel(player, LevelSource.CloudStorage, levelName, nickName, description, folder, level.FileName, mapKey, null, UnixTime.Now(options.Clock)), cancellation);
+        return Results.Ok(new StorageUploadResponse(id));
+    }
+}

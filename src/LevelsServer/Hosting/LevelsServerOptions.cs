@@ -1,0 +1,56 @@
+using Cragmoor.LevelsServer.Security;
+
+namespace Cragmoor.LevelsServer.Hosting;
+
+/// <summary>
+/// Everything a server is started with. The command line sets the first three; the rest come from
+/// the optional file "server.json" in the data folder (member names as below, lifetimes as
+/// "hh:mm:ss" or "d.hh:mm:ss"), and code that hosts the server in-process may set any of them.
+/// </summary>
+public sealed record LevelsServerOptions
+{
+    /// <summary>The folder of the database file, the stored maps and covers, the settings files and the pack folder; created on first start.</summary>
+    public string DataDirectory { get; init; } = DataFolder.Default();
+
+    /// <summary>A PostgreSQL connection string; null or empty keeps the embedded SQLite file in the data folder.</summary>
+    public string? Database { get; init; }
+
+    /// <summary>Addresses to listen on; port 0 picks a free port.</summary>
+    public IReadOnlyList<string> Urls { get; init; } = ["http://127.0.0.1:5080"];
+
+    /// <summary>The folder the pack catalogue and the pack files are served from; null: "packs" in the data folder.</summary>
+    public string? PacksDirectory { get; init; }
+
+    /// <summary>How long a player's access token (and a remote settings token) is accepted.</summary>
+    public TimeSpan AccessTokenLifetime { get; init; } = TimeSpan.FromHours(1);
+
+    /// <summary>How long a player's refresh token is accepted, unless revoked before.</summary>
+    public TimeSpan RefreshTokenLifetime { get; init; } = TimeSpan.FromDays(365);
+
+    /// <summary>How long an administrator's sign-in (token and cookie) is accepted.</summary>
+    public TimeSpan AdminSessionLifetime { get; init; } = TimeSpan.FromHours(8);
+
+    /// <summary>How long an access, session or remote settings token found in the database is trusted before it is looked up again; a revocation made by another process (the command line, a second server) takes up to this long to be seen. Zero looks up every time.</summary>
+    public TimeSpan TokenRecheckInterval { get; init; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>PBKDF2 rounds of new administrator password hashes.</summary>
+    public int PasswordIterations { get; init; } = PasswordHasher.DefaultIterations;
+
+    /// <summary>Player sign-ins (anonymous, refresh, remote settings) accepted per client address per minute.</summary>
+    public int SignInPermitsPerMinute { get; init; } = 30;
+
+    /// <summary>Administrator sign-in attempts accepted per client address per minute.</summary>
+    public int AdminSignInPermitsPerMinute { get; init; } = 10;
+
+    /// <summary>The clock of token lifetimes and upload times; tests turn it by hand.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>Where the server's log goes; null: nowhere. The server's own filters still apply (no request headers, bodies or query strings are logged).</summary>
+    public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
+
+    /// <summary>The pack folder in force.</summary>
+    public string PacksFolder => PacksDirectory is { Length: > 0 } p ? p : Path.Combine(DataDirectory, "packs");
+
+    /// <summary>True when the options name a PostgreSQL database.</summary>
+    public bool UsesPostgres => !string.IsNullOrWhiteSpace(Database);
+}
