@@ -29,11 +29,12 @@ public static class ContentBuild
         log.WriteLine($"blocks: {BlockCatalogue.Entries.Count} types, {atlas.TileCount} atlas tiles");
 
         set.Own(SoundsFolder);
-        foreach (var (path, samples) in SoundBank.Build(seed))
+        var sounds = SoundBank.Build(seed);
+        foreach (var (path, samples) in sounds)
         {
             set.Add("Resources/" + path + ".wav", WavFile.Encode(samples));
         }
-        log.WriteLine($"sounds: {SoundBank.Build(seed).Count}");
+        log.WriteLine($"sounds: {sounds.Count}, {sounds.Sum(s => s.Samples.Length) / Synth.Rate:F2} s in all");
 
         set.AddText(StringsPath, StringsXml.Write(StringsTable.Rows));
         log.WriteLine($"strings: {StringsTable.Rows.Count} keys in {StringRow.Languages.Count} languages");
