@@ -16,11 +16,28 @@ public sealed class ResourceFolder : IDisposable
 
     public string Root { get; }
 
-    /// <summary>Writes a resource file, e.g. ("strings.xml", "&lt;resources/&gt;").</summary>
+    /// <summary>Writes a resource file, e.g. ("strings.xml", "&lt;resources/&gt;"); subfolders are made as needed.</summary>
     public ResourceFolder Write(string fileName, string text)
     {
-        File.WriteAllText(Path.Combine(Root, fileName), text);
+        File.WriteAllText(MakeFolderFor(fileName), text);
         return this;
+    }
+
+    /// <summary>Writes a binary resource file, e.g. a picture; subfolders are made as needed.</summary>
+    public ResourceFolder WriteBytes(string fileName, byte[] bytes)
+    {
+        File.WriteAllBytes(MakeFolderFor(fileName), bytes);
+        return this;
+    }
+
+    /// <summary>Removes a resource file.</summary>
+    public void Delete(string fileName) => File.Delete(Path.Combine(Root, fileName));
+
+    private string MakeFolderFor(string fileName)
+    {
+        var path = Path.Combine(Root, fileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        return path;
     }
 
     public void Dispose()

@@ -18,14 +18,12 @@ public static class MapViewScene
 
     public static void Build()
     {
-        var catalogue = BlockDictionary.LoadPackaged();
         var terrainObject = new SceneObject("Terrain");
         var terrain = terrainObject.AddComponent<VoxelTerrain>();
-        terrain.blockDictionary = catalogue;
+        TerrainMaterial.UsePackagedContent(terrain);
         terrain.renderDistance = 80;
         terrain.disposeDistance = 120;
         terrain.RenderFinishTriggers = true;
-        terrain.material = TerrainMaterial.Create(TerrainMaterial.LoadAtlas(catalogue, terrain.tiling));
 
         var eye = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         eye.AddComponent<Camera>();

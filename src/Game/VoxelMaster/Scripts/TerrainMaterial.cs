@@ -15,6 +15,21 @@ public static class TerrainMaterial
     /// <summary>Pixels per tile edge of the generated stand-in atlas.</summary>
     public const int PlaceholderTilePixels = 16;
 
+    /// <summary>
+    /// Inset of texture coordinates inside a tile (a quarter of a 16-pixel tile's texel): with point
+    /// filtering, sampling right on a tile's edge can pick the neighbouring tile and draw seams.
+    /// </summary>
+    public const float PackagedAtlasPadding = 1f / 64f;
+
+    /// <summary>Gives a terrain the packaged catalogue and atlas material, with the padding that atlas needs.</summary>
+    public static void UsePackagedContent(VoxelTerrain terrain)
+    {
+        var catalogue = BlockDictionary.LoadPackaged();
+        terrain.blockDictionary = catalogue;
+        terrain.material = Create(LoadAtlas(catalogue, terrain.tiling));
+        terrain.UVPadding = PackagedAtlasPadding;
+    }
+
     /// <summary>A terrain material over <paramref name="atlas"/> (whose filtering is set to point).</summary>
     public static Material Create(Texture2D atlas)
     {

@@ -15,13 +15,11 @@ public static class MapRunScene
     /// <summary>Builds the world in the running engine; the map loads on the first frame.</summary>
     public static MapRunController Build(string mapText)
     {
-        var catalogue = BlockDictionary.LoadPackaged();
         var terrain = new SceneObject("Terrain").AddComponent<VoxelTerrain>();
-        terrain.blockDictionary = catalogue;
+        TerrainMaterial.UsePackagedContent(terrain);
         // Shown so a person can see where to go. Finish chunks then have colliders, which the player
         // passes through but its rays and casts meet; replays are valid wherever this matches.
         terrain.RenderFinishTriggers = true;
-        terrain.material = TerrainMaterial.Create(TerrainMaterial.LoadAtlas(catalogue, terrain.tiling));
 
         // Before any chunk: chunks of hazard and finish blocks find the player when they are made.
         var rig = PlayerRig.Create(Vector3.Zero);
