@@ -37,8 +37,7 @@ public static class StorageUpload
     {
         var form = await BoundedForm.ReadAsync(request, Limits, cancellation);
         if (form.Refusal != null) return form.Refusal;
-        var missing = Limits.Keys.FirstOrDefault(k => !form.Parts.ContainsKey(k));
-        if (missing != null) return ApiError.Result(StatusCodes.Status400BadRequest, $"the form part '{missing}' is missing");
+        if (form.MissingPartOf(Limits.Keys) is { } missing) return missing;
         var level = form.Parts["level"];
         if (string.IsNullOrEmpty(level.FileName)) return ApiError.Result(StatusCodes.Status400BadRequest, "the form part 'level' needs its file name");
         if (LevelMapCheck.ProblemWith(level.Content) is { } problem) return ApiError.Result(StatusCodes.Status400BadRequest, problem);

@@ -29,8 +29,7 @@ public static class UploadLevel
     {
         var form = await BoundedForm.ReadAsync(request, Limits, cancellation);
         if (form.Refusal != null) return form.Refusal;
-        var missing = Limits.Keys.FirstOrDefault(k => !form.Parts.ContainsKey(k));
-        if (missing != null) return ApiError.Result(StatusCodes.Status400BadRequest, $"the form part '{missing}' is missing");
+        if (form.MissingPartOf(Limits.Keys) is { } missing) return missing;
 
         var map = form.Parts["level"].Content;
         if (LevelMapCheck.ProblemWith(map) is { } problem) return ApiError.Result(StatusCodes.Status400BadRequest, problem);
