@@ -9,7 +9,7 @@ namespace Cragmoor.App;
 /// </summary>
 public sealed class GameHost(AppOptions options, AppFolders folders)
 {
-    public const string DefaultScene = SampleScene.Name;
+    public const string DefaultScene = global::Cragmoor.Scenes.Shell.InitialScene.Name;
 
     /// <summary>
     /// The desktop's native services from the build settings (the data folder's settings.json, then the
