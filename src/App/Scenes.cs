@@ -1,5 +1,4 @@
 using Cragmoor.Scenes.MapView;
-using Cragmoor.Scenes.Shell;
 using Engine;
 
 namespace Cragmoor.App;
@@ -12,8 +11,6 @@ public static class Scenes
         SceneManager.Register(SampleScene.Name, SampleScene.Build);
         SceneManager.Register(MapViewScene.Name, MapViewScene.Build);
         SceneManager.Register(Replays.PlayMapScene.Name, Replays.PlayMapScene.Build);
-        SceneManager.Register(InitialScene.Name, InitialScene.Build);
-        SceneManager.Register(MainMenuScene.Name, MainMenuScene.Build);
-        SceneManager.Register(AnotherGamesScene.Name, AnotherGamesScene.Build);
+        global::Cragmoor.Scenes.GameScenes.RegisterAll();
     }
 }

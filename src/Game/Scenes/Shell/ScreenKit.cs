@@ -101,14 +101,6 @@ public static class ScreenKit
         return transition;
     }
 
-    /// <summary>Puts an alert just below the transition overlay, so a transition still covers it.</summary>
-    public static T ShowAlert<T>(Canvas canvas, SceneTemplate template, SceneTransitionController transition) where T : class
-    {
-        var obj = template.Instantiate(canvas.Transform);
-        obj.Transform.SetSiblingIndex(transition.Transform.GetSiblingIndex());
-        return obj.GetComponent<T>()!;
-    }
-
     /// <summary>The message alert: a card with the message and an OK button at the bottom right.</summary>
     public static SceneTemplate MessageAlertTemplate() => new(parent =>
     {
