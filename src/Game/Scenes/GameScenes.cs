@@ -13,5 +13,6 @@ public static class GameScenes
         SceneManager.Register(AnotherGamesScene.Name, AnotherGamesScene.Build);
         SceneManager.Register(Levels2018Scene.Name, Levels2018Scene.Build);
         SceneManager.Register(CompletePassingLevelScene.Name, CompletePassingLevelScene.Build);
+        SceneManager.Register(Level.LevelScene.Name, Level.LevelScene.Build);
     }
 }
