@@ -19,6 +19,7 @@ public static class CommandLine
           --headless          run without a window (deterministic clock: 1/60 s per frame)
           --frames N          quit after N frames with exit code 0
           --scene NAME        first scene to load
+          --play LEVEL_ID     go through start-up straight into that level (e.g. 2018_1)
           --screenshot FILE   write a PNG of the last frame before quitting (window only)
           --size WxH          window size in pixels (default 1280x720)
           --data-dir DIR      folder for saved data (default $XDG_DATA_HOME/cragmoor)
@@ -65,6 +66,9 @@ public static class CommandLine
                         break;
                     case "--frames":
                         options = options with { Frames = PositiveInt(Value(), arg) };
+                        break;
+                    case "--play":
+                        options = options with { PlayLevel = Value() };
                         break;
                     case "--scene":
                         options = options with { Scene = Value() };

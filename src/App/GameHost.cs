@@ -39,6 +39,7 @@ public sealed class GameHost(AppOptions options, AppFolders folders)
             using var services = InstallServices();
             mfpsc.ControlScheme.ForceTouch = options.Touch;
             Scenes.RegisterAll();
+            InitialSceneController.PlayLevelId = options.PlayLevel;
             var first = options.Scene ?? DefaultScene;
             if (!SceneManager.IsRegistered(first))
             {

@@ -31,5 +31,27 @@ public sealed class InitialSceneController : Component
         }
     }
 
-    protected override void Start() => SceneManager.LoadScene(SceneUtils.MainScene);
+    /// <summary>A level to open right after start-up instead of the menu (the command line's --play), or null.</summary>
+    public static string? PlayLevelId { get; set; }
+
+    protected override void Start()
+    {
+        if (PlayLevelId is { } id)
+        {
+            ILevelInfo? level = null;
+            try
+            {
+                level = new LevelAssets().LoadInfo(id);
+            }
+            catch (InvalidDataException e)
+            {
+                Log.Error(e.Message);
+            }
+            if (level == null) Log.Error($"There is no level '{id}'; opening it shows the load error.");
+            // A missing level still goes to the level screen: its error alert leads to the menu.
+            SceneUtils.LoadLevelScene(level, LevelMode.Default);
+            return;
+        }
+        SceneManager.LoadScene(SceneUtils.MainScene);
+    }
 }

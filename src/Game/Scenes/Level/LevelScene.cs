@@ -42,6 +42,8 @@ public static class LevelScene
         pause.RectTransform.Place(new Vector2(1, 1), new Vector2(64, 64), new Vector2(-16, -16));
 
         var panel = ScreenKit.Panel(root, "PausePanel", new Vector2(620, 440));
+        // Over the backdrop, so the number reads clearly on the panels.
+        levelName.Transform.SetAsLastSibling();
         var state = panel.CreateChild("StateText").Place(new Vector2(0.5f, 1), new Vector2(560, 60), new Vector2(0, -20))
             .AddText("", UiStyle.HeadingSize, TextAnchor.MiddleCenter).OnDark();
         state.RaycastTarget = false;
