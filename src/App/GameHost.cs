@@ -40,6 +40,20 @@ public sealed class GameHost(AppOptions options, AppFolders folders)
             mfpsc.ControlScheme.ForceTouch = options.Touch;
             Scenes.RegisterAll();
             InitialSceneController.PlayLevelId = options.PlayLevel;
+            if (options.PlayReplay != null)
+            {
+                Replays.Replay replay;
+                try
+                {
+                    replay = Replays.ReplayFile.Load(options.PlayReplay);
+                }
+                catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine($"cragmoor: {options.PlayReplay}: {e.Message}");
+                    return AppMain.ExitUsage;
+                }
+                Level.LevelController.PlaybackFactory = () => new Replays.ReplayPlayback(replay);
+            }
             var first = options.Scene ?? DefaultScene;
             if (!SceneManager.IsRegistered(first))
             {

@@ -21,6 +21,9 @@ public static class LevelScene
     {
         var terrain = new SceneObject("Terrain").AddComponent<VoxelTerrain>();
         TerrainMaterial.UsePackagedContent(terrain);
+        // Finish blocks are shown (the player sees where to go) and so have colliders the player passes
+        // through: the same world recorded runs were made in.
+        terrain.RenderFinishTriggers = true;
         // The player must exist before any chunk: hazard and finish chunks look for it when made.
         var rig = PlayerRig.Create(Vector3.Zero);
         rig.Input.UseMobileInput = ControlScheme.WantsTouch;

@@ -37,6 +37,7 @@ public sealed class LevelSceneTests : IDisposable
         GameConfig.Reset();
         _resources.Dispose();
         LevelController.CurrentLevelArgs = null;
+        LevelController.PlaybackFactory = null;
     }
 
     private static string FindPackagedResources()
@@ -197,6 +198,24 @@ public sealed class LevelSceneTests : IDisposable
         Assert.False(Controller().Rig.Controller.Enabled);
         alert.OkButton.Press();
         RunUntil(() => SceneManager.ActiveSceneName == SceneUtils.MainScene);
+    }
+
+    [Theory]
+    [InlineData(1f, LevelUiState.Finish)]
+    [InlineData(0f, LevelUiState.GamePlay)]
+    public void A_replay_drives_the_player_from_the_start(float forward, LevelUiState outcome)
+    {
+        var map = new MapFileObject { StartPositionInfo = new StartPositionInfo(0.5f, 1.9f, 0.5f, 0) };
+        for (var z = -2; z <= 8; z++) map.CommonBlocks.Add(new BlockEntity(BlockTypes.Stone, 0, 0, z));
+        map.FinishBlocks.Add(new BlockEntity(BlockTypes.Finish, 0, 1, 5));
+        _resources.Write("Maps/Walk.json", map.ToJson());
+        _resources.Write("LevelInfos/2018_1.json", """{ "Id": "2018_1", "Number": 1, "NextLevel": null, "Name": "", "CreatorName": "", "LevelFile": "Maps/Walk" }""");
+        var steps = Enumerable.Repeat(new mfpsc.PlayerStepInput(0, forward, 0, 0, false, false, false, false), 300).ToArray();
+        LevelController.PlaybackFactory = () => new Cragmoor.Replays.ReplayPlayback(new Cragmoor.Replays.Replay(steps));
+
+        var level = Play("2018_1");
+        Engine.Frames(60 * 8);
+        Assert.Equal(outcome, level.State);
     }
 
     [Fact]

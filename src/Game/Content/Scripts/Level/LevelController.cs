@@ -22,7 +22,12 @@ public sealed class LevelController : Component, IVoxelProxy
     /// <summary>The level to play, set by <see cref="SceneUtils.LoadLevelScene"/>; kept across scene loads until replaced.</summary>
     public static LevelArgs? CurrentLevelArgs { get; set; }
 
+    /// <summary>Makes the recorded input that drives the player in each attempt (the command line's --replay), or null for the player's own devices.</summary>
+    public static Func<IPlayerInputPlayback>? PlaybackFactory { get; set; }
+
     private ILevelInfo? _levelInfo;
+    private bool _didLoad;
+    private bool _playbackPending;
     private LevelDelegate _levelDelegate = new(LevelMode.Default);
     private LevelMode _levelMode;
     private AdsControllerGameObject _adsController = null!;
@@ -81,7 +86,12 @@ public sealed class LevelController : Component, IVoxelProxy
         _playerController.Enabled = false;
 
         _voxelLoader.VoxelWillLoad += OnWillLoad;
-        _voxelLoader.VoxelDidLoad += _ => _playerController.Enabled = _mState == LevelUiState.GamePlay;
+        _voxelLoader.VoxelDidLoad += _ =>
+        {
+            _didLoad = true;
+            _playbackPending = PlaybackFactory != null;
+            _playerController.Enabled = _mState == LevelUiState.GamePlay;
+        };
         _voxelLoader.VoxelErrorLoad += () =>
         {
             _playerController.Enabled = false;
@@ -288,8 +298,20 @@ public sealed class LevelController : Component, IVoxelProxy
     /// <summary>How many times the fall sound was played, for the log and tests.</summary>
     public int FallCount { get; private set; }
 
+    // A replay starts once every chunk has its collider, from a still player at the start, as it was recorded.
+    private void StartPlaybackWhenReady()
+    {
+        if (!_playbackPending || !_didLoad || VoxelTerrain.chunks.Values.Any(c => c.dirty && c.NewVisibleState(true))) return;
+        _playbackPending = false;
+        _playerTeleportationController.TeleportToStart();
+        _playerCameraLook.Reset();
+        _playerController.ResetMotion();
+        Rig.Input.Playback = PlaybackFactory!();
+    }
+
     protected override void Update()
     {
+        StartPlaybackWhenReady();
         if (Player.Transform.Position.Y < MinimumY && !_triggered)
         {
             _triggered = true;
@@ -352,6 +374,7 @@ public sealed class LevelController : Component, IVoxelProxy
             State = LevelUiState.GamePlay;
             ui.SceneTransitionController.PlayDisappearAnimation();
             _triggered = false;
+            _playbackPending = PlaybackFactory != null;
         }));
         ui.NextLevelButton.OnClick.AddListener(() => LeaveFor(() =>
         {
