@@ -219,6 +219,57 @@ public sealed class LevelSceneTests : IDisposable
     }
 
     [Fact]
+    public void Skipping_a_failed_level_by_a_video_records_the_pass_and_ok_shows_the_finish()
+    {
+        _world.Network.SetFillMode(Cragmoor.Platform.Ads.AdKind.Rewarded, Cragmoor.Platform.Ads.AdFillMode.AlwaysFill);
+        global::Lumenfold.Components.Ads.RewardedAdsController.Instance.Init();
+        Level(1, 2, atStart: BlockTypes.Lava);
+        Level(2, 2);
+        var level = Play("2018_1");
+        RunUntil(() => level.State == LevelUiState.Fail);
+        level.RootCanvas.CanNotPassLevelButton.Press();
+        var panel = level.RootCanvas.WatchVideoPanelController;
+        Assert.True(panel.SceneObject.ActiveInHierarchy && panel.YesButton.SceneObject.ActiveSelf);
+        RunUntil(global::Lumenfold.Components.Ads.RewardedAdsController.Instance.IsReady);
+        panel.YesButton.Press();
+        RunUntil(() => panel.OkButton.SceneObject.ActiveSelf);
+
+        Assert.True(LevelsManagerUtils.HasAvailable("2018_2"));
+        panel.OkButton.Press();
+        Assert.Equal(LevelUiState.Finish, level.State);
+        Assert.True(level.RootCanvas.NextLevelButton.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void An_online_level_records_nothing_and_its_back_button_leaves_the_level()
+    {
+        Level(1, 2, atStart: BlockTypes.Finish);
+        Level(2, 2);
+        var level = Play("2018_1", LevelMode.Online);
+        RunUntil(() => level.State == LevelUiState.Finish);
+        Assert.False(LevelsManagerUtils.HasAvailable("2018_2"));
+        Assert.False(level.RootCanvas.NextLevelButton.SceneObject.ActiveInHierarchy);
+        Assert.False(level.RootCanvas.LevelNameText.SceneObject.ActiveInHierarchy);
+        Assert.True(level.RootCanvas.BackToLevelsButton.SceneObject.ActiveInHierarchy);
+        level.RootCanvas.BackToLevelsButton.Press();
+        RunUntil(() => SceneManager.ActiveSceneName == SceneUtils.MainScene); // this build has no online screen
+    }
+
+    [Fact]
+    public void Losing_focus_in_play_pauses_and_coming_back_changes_nothing()
+    {
+        Level(1, 1);
+        var level = Play("2018_1");
+        RunUntil(() => level.Rig.Controller.Enabled);
+        Engine.Input.Focused = false;
+        Engine.Frames(2);
+        Assert.Equal(LevelUiState.Pause, level.State);
+        Engine.Input.Focused = true;
+        Engine.Frames(2);
+        Assert.Equal(LevelUiState.Pause, level.State);
+    }
+
+    [Fact]
     public void Settings_are_stored_and_applied_on_back()
     {
         Level(1, 1);

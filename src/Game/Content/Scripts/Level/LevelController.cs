@@ -366,7 +366,12 @@ public sealed class LevelController : Component, IVoxelProxy
         ui.PauseButton.OnClick.AddListener(() => State = LevelUiState.Pause);
         ui.ResumeButton.OnClick.AddListener(() => State = LevelUiState.GamePlay);
         ui.MainMenuButton.OnClick.AddListener(() => LeaveFor(() => SceneManager.LoadScene(SceneUtils.MainScene)));
-        ui.BackToLevelsButton.OnClick.AddListener(() => LeaveFor(() => SceneManager.LoadScene(SceneNames.OnlineLevelsScene)));
+        ui.BackToLevelsButton.OnClick.AddListener(() => LeaveFor(() =>
+        {
+            // Builds without the online screen fall back to the menu rather than stopping.
+            var scene = SceneManager.IsRegistered(SceneNames.OnlineLevelsScene) ? SceneNames.OnlineLevelsScene : SceneUtils.MainScene;
+            SceneManager.LoadScene(scene);
+        }));
         ui.RestartButton.OnClick.AddListener(() => ui.SceneTransitionController.PlayAppearAnimation(() =>
         {
             _playerCameraLook.Reset();
