@@ -163,7 +163,7 @@ public sealed class LevelSceneTests : IDisposable
         Engine.Frames(150); // past the loader's second
         Assert.False(level.Rig.Controller.Enabled);
         level.RootCanvas.ResumeButton.Press();
-        Assert.True(level.Rig.Controller.Enabled);
+        RunUntil(() => level.Rig.Controller.Enabled);
     }
 
     [Fact]
@@ -214,6 +214,7 @@ public sealed class LevelSceneTests : IDisposable
         LevelController.PlaybackFactory = () => new Cragmoor.Replays.ReplayPlayback(new Cragmoor.Replays.Replay(steps));
 
         var level = Play("2018_1");
+        RunUntil(() => level.Rig.Input.IsPlayingBack);
         Engine.Frames(60 * 8);
         Assert.Equal(outcome, level.State);
     }

@@ -27,6 +27,7 @@ public sealed class LevelController : Component, IVoxelProxy
 
     private ILevelInfo? _levelInfo;
     private bool _didLoad;
+    private bool _worldReady;
     private bool _playbackPending;
     private LevelDelegate _levelDelegate = new(LevelMode.Default);
     private LevelMode _levelMode;
@@ -90,7 +91,6 @@ public sealed class LevelController : Component, IVoxelProxy
         {
             _didLoad = true;
             _playbackPending = PlaybackFactory != null;
-            _playerController.Enabled = _mState == LevelUiState.GamePlay;
         };
         _voxelLoader.VoxelErrorLoad += () =>
         {
@@ -210,7 +210,7 @@ public sealed class LevelController : Component, IVoxelProxy
             else if (state == LevelUiState.Finish) SetFinishState();
             else SetFailState();
         }
-        if (_created) _playerController.Enabled = _mState == LevelUiState.GamePlay;
+        if (_created) _playerController.Enabled = _mState == LevelUiState.GamePlay && _worldReady;
         ApplyCursor();
     }
 
@@ -298,10 +298,19 @@ public sealed class LevelController : Component, IVoxelProxy
     /// <summary>How many times the fall sound was played, for the log and tests.</summary>
     public int FallCount { get; private set; }
 
-    // A replay starts once every chunk has its collider, from a still player at the start, as it was recorded.
+    // Movement waits for the did-load event and for every chunk to have its collider: the meshes are
+    // made on workers, and a player moving before its floor exists falls through the world.
+    private void EnableMovementWhenReady()
+    {
+        if (_worldReady || !_didLoad || VoxelTerrain.chunks.Values.Any(c => c.dirty && c.NewVisibleState(true))) return;
+        _worldReady = true;
+        _playerController.Enabled = _mState == LevelUiState.GamePlay;
+    }
+
+    // A replay starts from a still player at the start, in a ready world, as it was recorded.
     private void StartPlaybackWhenReady()
     {
-        if (!_playbackPending || !_didLoad || VoxelTerrain.chunks.Values.Any(c => c.dirty && c.NewVisibleState(true))) return;
+        if (!_playbackPending || !_worldReady) return;
         _playbackPending = false;
         _playerTeleportationController.TeleportToStart();
         _playerCameraLook.Reset();
@@ -311,6 +320,7 @@ public sealed class LevelController : Component, IVoxelProxy
 
     protected override void Update()
     {
+        EnableMovementWhenReady();
         StartPlaybackWhenReady();
         if (Player.Transform.Position.Y < MinimumY && !_triggered)
         {
