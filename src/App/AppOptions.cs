@@ -10,6 +10,12 @@ public sealed record AppOptions
 
     public string? Scene { get; init; }
 
+    /// <summary>Level id to start right after start-up, or null for the main menu.</summary>
+    public string? PlayLevel { get; init; }
+
+    /// <summary>With <see cref="PlayLevel"/>: replay file that drives the player, or null.</summary>
+    public string? PlayReplay { get; init; }
+
     /// <summary>PNG written from the last frame before quitting (window only).</summary>
     public string? Screenshot { get; init; }
 

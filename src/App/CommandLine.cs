@@ -19,6 +19,8 @@ public static class CommandLine
           --headless          run without a window (deterministic clock: 1/60 s per frame)
           --frames N          quit after N frames with exit code 0
           --scene NAME        first scene to load
+          --play LEVEL_ID     go through start-up straight into that level (e.g. 2018_1)
+          --replay FILE       with --play: the recorded run drives the player
           --screenshot FILE   write a PNG of the last frame before quitting (window only)
           --size WxH          window size in pixels (default 1280x720)
           --data-dir DIR      folder for saved data (default $XDG_DATA_HOME/cragmoor)
@@ -65,6 +67,12 @@ public static class CommandLine
                         break;
                     case "--frames":
                         options = options with { Frames = PositiveInt(Value(), arg) };
+                        break;
+                    case "--replay":
+                        options = options with { PlayReplay = Value() };
+                        break;
+                    case "--play":
+                        options = options with { PlayLevel = Value() };
                         break;
                     case "--scene":
                         options = options with { Scene = Value() };
@@ -124,6 +132,7 @@ public static class CommandLine
         var verb = words.FirstOrDefault();
         if ((options.Seconds != null || options.NoJump || options.Window) && verb != "replay") return (null, "--seconds, --no-jump and --window are options of replay");
         if (options.Record != null && verb != "play-map") return (null, "--record is an option of play-map");
+        if (options.PlayReplay != null && options.PlayLevel == null) return (null, "--replay needs --play LEVEL_ID");
         return (options with { Verb = words }, null);
     }
 

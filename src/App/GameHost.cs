@@ -9,7 +9,7 @@ namespace Cragmoor.App;
 /// </summary>
 public sealed class GameHost(AppOptions options, AppFolders folders)
 {
-    public const string DefaultScene = SampleScene.Name;
+    public const string DefaultScene = global::Cragmoor.Scenes.Shell.InitialScene.Name;
 
     /// <summary>
     /// The desktop's native services from the build settings (the data folder's settings.json, then the
@@ -39,6 +39,21 @@ public sealed class GameHost(AppOptions options, AppFolders folders)
             using var services = InstallServices();
             mfpsc.ControlScheme.ForceTouch = options.Touch;
             Scenes.RegisterAll();
+            InitialSceneController.PlayLevelId = options.PlayLevel;
+            if (options.PlayReplay != null)
+            {
+                Replays.Replay replay;
+                try
+                {
+                    replay = Replays.ReplayFile.Load(options.PlayReplay);
+                }
+                catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine($"cragmoor: {options.PlayReplay}: {e.Message}");
+                    return AppMain.ExitUsage;
+                }
+                Level.LevelController.PlaybackFactory = () => new Replays.ReplayPlayback(replay);
+            }
             var first = options.Scene ?? DefaultScene;
             if (!SceneManager.IsRegistered(first))
             {

@@ -11,5 +11,6 @@ public static class Scenes
         SceneManager.Register(SampleScene.Name, SampleScene.Build);
         SceneManager.Register(MapViewScene.Name, MapViewScene.Build);
         SceneManager.Register(Replays.PlayMapScene.Name, Replays.PlayMapScene.Build);
+        global::Cragmoor.Scenes.GameScenes.RegisterAll();
     }
 }

@@ -18,7 +18,7 @@ public class WindowSmokeTests
         var shot = Path.Combine(folders.Root, "shot.png");
         var app = Path.Combine(AppContext.BaseDirectory, "cragmoor.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { app, "--frames", "20", "--size", "1280x720", "--screenshot", shot }.Concat(folders.Args))
+        foreach (var a in new[] { app, "--scene", SampleScene.Name, "--frames", "20", "--size", "1280x720", "--screenshot", shot }.Concat(folders.Args))
         {
             start.ArgumentList.Add(a);
         }

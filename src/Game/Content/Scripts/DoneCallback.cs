@@ -1,0 +1,4 @@
+namespace Cragmoor;
+
+/// <summary>Called when a transition animation has finished.</summary>
+public delegate void DoneCallback();

@@ -1,0 +1,15 @@
+namespace Cragmoor.Level;
+
+/// <summary>Which buttons the level screen has in a mode: built-in and pack levels have them all, online levels fewer.</summary>
+public sealed class LevelDelegate(LevelMode mode)
+{
+    private readonly LevelMode _mode = mode;
+
+    public bool ShowNextLevelButton => _mode == LevelMode.Default;
+    public bool CanNotPassLevelButton => _mode == LevelMode.Default;
+    public bool ShowShareButton => _mode == LevelMode.Default;
+    public bool ShowRateGameButton => _mode == LevelMode.Default;
+    public bool ShowLevelName => _mode == LevelMode.Default;
+    public bool ShowMainMenuButton => _mode == LevelMode.Default;
+    public bool ShowBackToLevelsButton => _mode == LevelMode.Online;
+}

@@ -1,0 +1,85 @@
+using Cragmoor.Platform;
+using Cragmoor.Platform.Ads;
+using Engine;
+using Engine.UI;
+using Lumenfold.Components.Ads;
+
+namespace Cragmoor;
+
+/// <summary>The main menu: every way into the game, the share panel, rating, the privacy page and the ads debug panel.</summary>
+public sealed class MainSceneController : Component
+{
+    /// <summary>Opens the privacy page; the system browser unless a test replaces it.</summary>
+    public static IUrlOpener Browser { get; set; } = new SystemBrowser();
+
+    public Button LevelsButton { get; set; } = null!;
+    public Button? CommunityLevelsButton { get; set; }
+    public Button? BuildingGameButton { get; set; }
+    public Button ShareButton { get; set; } = null!;
+    public Button RateGameButton { get; set; } = null!;
+    public Button AnotherGamesButton { get; set; } = null!;
+    public Button PrivacyPolicyButton { get; set; } = null!;
+    public Button DebugButton { get; set; } = null!;
+    public Button? LocalLevelsButton { get; set; }
+    public Button? ExternalLevelsButton { get; set; }
+    public Button? CloseLevelsAlertButton { get; set; }
+    public Button? OnlineLevelsButton { get; set; }
+    public SceneTransitionController SceneTransitionController { get; set; } = null!;
+    public Text TitleText { get; set; } = null!;
+    public Text LoadingText { get; set; } = null!;
+    public Text VersionText { get; set; } = null!;
+    public SharePanelController SharePanelController { get; set; } = null!;
+    public SceneObject? LevelsAlert { get; set; }
+    public SceneObject Content { get; set; } = null!;
+
+    protected override void Awake()
+    {
+        SharePanelController.SceneObject.SetActive(false);
+        ShareButton.OnClick.AddListener(() =>
+        {
+            Content.SetActive(false);
+            SharePanelController.SceneObject.SetActive(true);
+        });
+        SharePanelController.BackButton.OnClick.AddListener(() =>
+        {
+            Content.SetActive(true);
+            SharePanelController.SceneObject.SetActive(false);
+        });
+        RateGameButton.OnClick.AddListener(CompatUtils.RateApp);
+        LevelsButton.OnClick.AddListener(() => Leave(SceneUtils.Levels2018Scene));
+        BuildingGameButton?.OnClick.AddListener(() => Leave(SceneUtils.BuildingGameMyLevelsScene));
+        AnotherGamesButton.OnClick.AddListener(() => Leave(SceneNames.AnotherGamesScene));
+        OnlineLevelsButton?.OnClick.AddListener(() => Leave(SceneNames.OnlineLevelsScene));
+        CommunityLevelsButton?.OnClick.AddListener(() => LevelsAlert?.SetActive(true));
+        CloseLevelsAlertButton?.OnClick.AddListener(() => LevelsAlert?.SetActive(false));
+        LocalLevelsButton?.OnClick.AddListener(() => Leave(SceneUtils.CommunityLevelsPacksScene));
+        ExternalLevelsButton?.OnClick.AddListener(() => Leave(SceneUtils.ExternalCommunityLevelsManagerScene));
+        PrivacyPolicyButton.OnClick.AddListener(() => Browser.Open(RemoteConfig.instance?.PrivacyPolicy ?? BuildSettings.Current.PrivacyPolicyAddress));
+        DebugButton.OnClick.AddListener(() => AdsDebugPanel.Show());
+        VersionText.Content = Application.Version;
+        OnlineLevelsButton?.SceneObject.SetActive(false);
+    }
+
+    protected override void Start() => SceneTransitionController.PlayDisappearAnimation();
+
+    private void Leave(string scene) => SceneTransitionController.PlayAppearAnimation(() =>
+    {
+        LoadingText.SceneObject.SetActive(true);
+        SceneManager.LoadScene(scene);
+    });
+
+    protected override void OnDestroy()
+    {
+        LevelsButton.DisposeOnClick();
+        CommunityLevelsButton.DisposeOnClick();
+        BuildingGameButton.DisposeOnClick();
+        ShareButton.DisposeOnClick();
+        RateGameButton.DisposeOnClick();
+        AnotherGamesButton.DisposeOnClick();
+        OnlineLevelsButton.DisposeOnClick();
+        DebugButton.DisposeOnClick();
+        RewardedAdsController.Instance.BlockSwitch();
+        InterstitialAdsController.Instance.BlockSwitch();
+        BannerAdsController.Instance.BlockSwitch();
+    }
+}

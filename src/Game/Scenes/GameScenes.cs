@@ -1,0 +1,18 @@
+using Cragmoor.Scenes.Shell;
+using Engine;
+
+namespace Cragmoor.Scenes;
+
+/// <summary>The screens of the game, registered under their scene names.</summary>
+public static class GameScenes
+{
+    public static void RegisterAll()
+    {
+        SceneManager.Register(InitialScene.Name, InitialScene.Build);
+        SceneManager.Register(MainMenuScene.Name, MainMenuScene.Build);
+        SceneManager.Register(AnotherGamesScene.Name, AnotherGamesScene.Build);
+        SceneManager.Register(Levels2018Scene.Name, Levels2018Scene.Build);
+        SceneManager.Register(CompletePassingLevelScene.Name, CompletePassingLevelScene.Build);
+        SceneManager.Register(Level.LevelScene.Name, Level.LevelScene.Build);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Cragmoor.Level;
+using Cragmoor.Scenes.Shell;
+using Engine;
+using Engine.UI;
+using Lumenfold.Components.Ads;
+using mfpsc;
+using VoxelMaster;
+
+namespace Cragmoor.Scenes.Level;
+
+/// <summary>
+/// "LevelScene": the terrain, the player, the HUD (level number, pause), the touch controls and the
+/// pause and result panel with its side panels (watch video, share, settings).
+/// </summary>
+public static class LevelScene
+{
+    public const string Name = SceneUtils.LevelScene;
+
+    public static void Build()
+    {
+        var terrain = new SceneObject("Terrain").AddComponent<VoxelTerrain>();
+        TerrainMaterial.UsePackagedContent(terrain);
+        // Finish blocks are shown (the player sees where to go) and so have colliders the player passes
+        // through: the same world recorded runs were made in.
+        terrain.RenderFinishTriggers = true;
+        // The player must exist before any chunk: hazard and finish chunks look for it when made.
+        var rig = PlayerRig.Create(Vector3.Zero);
+        rig.Input.UseMobileInput = ControlScheme.WantsTouch;
+        rig.Camera.ClearColor = UiStyle.SkyHorizon;
+        rig.Camera.SkyTopColor = UiStyle.SkyTop;
+
+        var canvas = UiFactory.CreateCanvas("LevelCanvas");
+        var root = canvas.CreateChild("SafeArea").Stretch();
+        canvas.AddComponent<SafeAreaController>().Rects.Add(root);
+
+        var controls = root.CreateChild("PlayerControlsPanel").Stretch();
+        var touch = TouchControls.Create(controls, rig.Input, rig.FastTurn);
+        Crosshair(controls);
+
+        var levelName = root.CreateChild("LevelNameText").Place(new Vector2(0, 1), new Vector2(320, 56), new Vector2(24, -16))
+            .AddText("", UiStyle.HeadingSize, TextAnchor.MiddleLeft).OnDark();
+        levelName.RaycastTarget = false;
+        var pause = root.CreateButton("PauseButton", "II", ButtonColors.Secondary);
+        pause.RectTransform.Place(new Vector2(1, 1), new Vector2(64, 64), new Vector2(-16, -16));
+
+        var panel = ScreenKit.Panel(root, "PausePanel", new Vector2(620, 440));
+        // Over the backdrop, so the number reads clearly on the panels.
+        levelName.Transform.SetAsLastSibling();
+        var state = panel.CreateChild("StateText").Place(new Vector2(0.5f, 1), new Vector2(560, 60), new Vector2(0, -20))
+            .AddText("", UiStyle.HeadingSize, TextAnchor.MiddleCenter).OnDark();
+        state.RaycastTarget = false;
+        var buttons = panel.CreateChild("Buttons").Place(new Vector2(0.5f, 1), new Vector2(556, 320), new Vector2(0, -96));
+        var grid = buttons.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(270, 60);
+        grid.Spacing = new Vector2(16, 12);
+        grid.ConstraintCount = 2;
+        Button Add(string name, string key, ButtonColors colors) => ScreenKit.Button(buttons, name, key, colors, new Vector2(270, 60));
+        var nextLevel = Add("NextLevelButton", "next_level", ButtonColors.Primary);
+        var resume = Add("ResumeButton", "resume", ButtonColors.Primary);
+        var restart = Add("RestartButton", "restart", ButtonColors.Primary);
+        var canNotPass = Add("CanNotPassLevelButton", "skip_level", ButtonColors.Secondary);
+        var settings = Add("SettingsButton", "settings", ButtonColors.Secondary);
+        var share = Add("ShareButton", "share", ButtonColors.Secondary);
+        var rate = Add("RateGameButton", "rate_game", ButtonColors.Secondary);
+        var mainMenu = Add("MainMenuButton", "main_menu", ButtonColors.Secondary);
+        var backToLevels = Add("BackToLevelsButton", "back_to_levels", ButtonColors.Secondary);
+
+        var watchVideo = WatchVideoPanelBuilder.Build(root, "skip_level_question", "level_skipped");
+        var sharePanel = SharePanelBuilder.Build(root);
+        var settingsPanel = SettingsPanelBuilder.Build(root);
+        var loading = ScreenKit.LoadingText(canvas);
+        var transition = ScreenKit.Transition(canvas);
+
+        var rootCanvas = canvas.SceneObject.AddComponent(new LevelRootCanvasController
+        {
+            Canvas = canvas,
+            PausePanel = panel.Transform.Parent!.SceneObject,
+            PlayerControlsPanel = controls.SceneObject,
+            NextLevelButton = nextLevel,
+            ResumeButton = resume,
+            RateGameButton = rate,
+            RestartButton = restart,
+            ShareButton = share,
+            MainMenuButton = mainMenu,
+            PauseButton = pause,
+            CanNotPassLevelButton = canNotPass,
+            SettingsButton = settings,
+            BackToLevelsButton = backToLevels,
+            WatchVideoPanelController = watchVideo,
+            StateText = state,
+            LoadingText = loading,
+            LevelNameText = levelName,
+            SceneTransitionController = transition,
+            SharePanelController = sharePanel,
+            SettingsController = settingsPanel,
+            MessageAlertTemplate = ScreenKit.MessageAlertTemplate(),
+        });
+
+        // Built inactive so every component is there before any of them wakes: the controller is the
+        // proxy the loader, detector and teleporter look for, and it looks for them in turn.
+        var controllerObject = new SceneObject("LevelController");
+        controllerObject.SetActive(false);
+        controllerObject.AddComponent(new LevelController
+        {
+            VoxelTerrain = terrain,
+            Player = rig.Player,
+            Rig = rig,
+            RootCanvas = rootCanvas,
+            FizzSound = Resources.LoadAudioClip(GameSounds.Fizz),
+            FallsSound = Resources.LoadAudioClip(GameSounds.Fall),
+            IsTouch = () => touch.Switch.IsTouch,
+        });
+        controllerObject.AddComponent<VoxelLoader>();
+        controllerObject.AddComponent<CollisionDetector>();
+        controllerObject.AddComponent<PlayerTeleportationController>();
+        controllerObject.AddComponent<AdsControllerGameObject>();
+        controllerObject.AddComponent<AudioSource>();
+        controllerObject.AddComponent<CursorPolicy>();
+        controllerObject.SetActive(true);
+    }
+
+    // A small white plus with a dark outline.
+    private static void Crosshair(RectTransform parent)
+    {
+        var outline = Color.FromHex("#0A1423", 0.8f);
+        foreach (var (size, colour) in new[] { (new Vector2(22, 6), outline), (new Vector2(6, 22), outline), (new Vector2(18, 2), Color.White), (new Vector2(2, 18), Color.White) })
+        {
+            var bar = parent.CreateChild("Crosshair");
+            bar.SizeDelta = size;
+            bar.AddImage(colour).RaycastTarget = false;
+        }
+    }
+}

@@ -1,0 +1,161 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Cragmoor.Scenes.Shell;
+
+/// <summary>
+/// "Levels2018Scene": the groups screen first; a group button reloads the scene showing that group's
+/// level list. The chosen group is read once, so the menu always opens the groups again.
+/// </summary>
+public static class Levels2018Scene
+{
+    public const string Name = SceneUtils.Levels2018Scene;
+
+    /// <summary>First and last level number of each group, in button order.</summary>
+    public static readonly IReadOnlyList<(int Start, int Finish)> Groups =
+        [(1, 99), (100, 198), (199, 297), (298, 396), (397, 495), (496, 594), (595, 693), (694, 722)];
+
+    /// <summary>The group whose list the next build of the scene shows; null for the groups screen.</summary>
+    public static int? SelectedGroup { get; set; }
+
+    /// <summary>The packaged list of one group, when the content has one.</summary>
+    public static string ListPath(int group) =>
+        string.Format(CultureInfo.InvariantCulture, "LevelsLists/{0}_{1}_{2}", GameConfig.MainSeries, Groups[group].Start, Groups[group].Finish);
+
+    /// <summary>
+    /// The main-series levels of a group: its packaged list, else every packaged description with a
+    /// number in the range. Missing levels are left out.
+    /// </summary>
+    public static LevelsList LoadGroup(int group)
+    {
+        var assets = new LevelAssets();
+        if (Resources.Exists(ListPath(group)))
+        {
+            try
+            {
+                return assets.LoadList(ListPath(group));
+            }
+            catch (InvalidDataException e)
+            {
+                Log.Error(e.Message);
+            }
+        }
+        var levels = new List<CommunityLevelInfo>();
+        var (start, finish) = Groups[group];
+        for (var n = start; n <= finish; n++)
+        {
+            try
+            {
+                if (assets.LoadInfo(GameConfig.MainSeries + "_" + n.ToString(CultureInfo.InvariantCulture)) is { } info) levels.Add(info);
+            }
+            catch (InvalidDataException e)
+            {
+                Log.Error(e.Message);
+            }
+        }
+        return new LevelsList { Levels = levels.ToArray() };
+    }
+
+    public static void Build()
+    {
+        ScreenKit.SkyCamera();
+        var group = SelectedGroup;
+        SelectedGroup = null;
+        if (group is { } g && g >= 0 && g < Groups.Count) BuildList(g);
+        else BuildGroups();
+    }
+
+    private static void BuildGroups()
+    {
+        var (canvas, root) = ScreenKit.Canvas("GroupsCanvas");
+        ScreenKit.Title(root, "levels");
+        var back = ScreenKit.BackButton(root);
+        var scroll = ScrollList.Create(root, new Vector2(1000, 500), new Vector2(0, -50));
+        var grid = scroll.Content!.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(300, 96);
+        grid.Spacing = new Vector2(24, 24);
+        grid.ConstraintCount = 3;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        var buttons = new Button[Groups.Count];
+        var loading = ScreenKit.LoadingText(canvas);
+        var transition = ScreenKit.Transition(canvas);
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var index = i;
+            buttons[i] = scroll.Content.CreateButton($"Levels_{i + 1}_Group_Button", "", ButtonColors.Primary);
+            buttons[i].OnClick.AddListener(() => transition.PlayAppearAnimation(() =>
+            {
+                loading.SceneObject.SetActive(true);
+                SelectedGroup = index;
+                SceneManager.LoadScene(Name);
+            }));
+        }
+        back.OnClick.AddListener(() => transition.PlayAppearAnimation(() =>
+        {
+            loading.SceneObject.SetActive(true);
+            SceneManager.LoadScene(SceneUtils.MainScene);
+        }));
+        canvas.SceneObject.AddComponent(new GroupsLevelsController { BackButton = back, GroupButtons = buttons, ScrollRect = scroll });
+        transition.PlayDisappearAnimation();
+    }
+
+    private static void BuildList(int group)
+    {
+        var (canvas, root) = ScreenKit.Canvas("LevelsCanvas");
+        var (start, finish) = Groups[group];
+        var title = ScreenKit.Title(root, "levels");
+        title.SceneObject.GetComponent<LocalizedText>()!.Enabled = false;
+        title.Content = string.Format(CultureInfo.InvariantCulture, "{0} {1}-{2}", ScreenKit.T("levels"), start, finish);
+        var back = ScreenKit.BackButton(root);
+        var scroll = ScrollList.Create(root, new Vector2(1216, 560), new Vector2(0, -60));
+        var grid = scroll.Content!.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(280, 250);
+        grid.Spacing = new Vector2(16, 16);
+        grid.ConstraintCount = 4;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        var panel = WatchVideoPanelBuilder.Build(root, "unlock_level_question", "level_unlocked");
+        var loading = ScreenKit.LoadingText(canvas);
+        var transition = ScreenKit.Transition(canvas);
+        canvas.SceneObject.AddComponent(new LevelsSceneController
+        {
+            BackButton = back,
+            SceneTransitionController = transition,
+            LoadingText = loading,
+            Levels = LoadGroup(group),
+            MessageAlertTemplate = ScreenKit.MessageAlertTemplate(),
+            Canvas = canvas,
+            LevelItem = LevelItemTemplate(),
+            ScrollRect = scroll,
+            WatchVideoPanelController = panel,
+        });
+    }
+
+    /// <summary>A level card: thumbnail on top, "Level N" and the availability label below.</summary>
+    public static SceneTemplate LevelItemTemplate() => new(parent =>
+    {
+        var obj = new SceneObject(World.Current, "LevelItem", parent);
+        var rt = obj.AddComponent<RectTransform>();
+        rt.SizeDelta = new Vector2(280, 250);
+        var button = obj.AddComponent<Button>();
+        button.Colors = new ButtonColors(UiStyle.Card, Color.White, Color.FromHex("#E3EAF2"), Color.FromHex("#9AA9BA"));
+        button.CornerRadius = UiStyle.CardRadius;
+        var logo = rt.CreateChild("Logo").Place(new Vector2(0.5f, 1), new Vector2(256, 144), new Vector2(0, -12)).AddImage(UiStyle.SkyTop, 8);
+        logo.RaycastTarget = false;
+        var title = rt.CreateChild("Title").Place(new Vector2(0.5f, 0), new Vector2(260, 36), new Vector2(0, 48)).AddText("", UiStyle.BodySize, TextAnchor.MiddleCenter);
+        title.Color = UiStyle.CardTitle;
+        title.RaycastTarget = false;
+        // A dark plate keeps the pure green and red labels readable on the white card.
+        var plate = rt.CreateChild("StatusPlate").Place(new Vector2(0.5f, 0), new Vector2(200, 32), new Vector2(0, 12)).AddImage(Color.FromHex("#1E2A38"), 8);
+        plate.RaycastTarget = false;
+        var status = plate.RectTransform.CreateChild("Status").Stretch().AddText("", UiStyle.SmallSize + 2, TextAnchor.MiddleCenter);
+        status.RaycastTarget = false;
+        var item = obj.AddComponent<LevelInfoPanel>();
+        item.Button = button;
+        item.LogoImage = logo;
+        item.TitleText = title;
+        item.AvailableStatusText = status;
+        return obj;
+    });
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Cragmoor.Scenes.Shell;
+
+/// <summary>
+/// The main menu: the island turning behind, the title, a column of the main ways into the game and a
+/// row of small buttons at the bottom. Buttons of screens this build lacks are left out of view.
+/// </summary>
+public static class MainMenuScene
+{
+    public const string Name = SceneUtils.MainScene;
+
+    /// <summary>Scenes this build has; a menu button to any other scene stays hidden.</summary>
+    public static Func<string, bool> HasScene { get; set; } = SceneManager.IsRegistered;
+
+    public static void Build()
+    {
+        MenuBackground.Build();
+        var (canvas, root) = ScreenKit.Canvas("MainCanvas");
+        var content = root.CreateChild("Content").Stretch();
+        var title = ScreenKit.Title(content, "game_title");
+
+        var column = content.CreateChild("Buttons").Place(new Vector2(0.5f, 0.5f), new Vector2(340, 64 * 3 + 32), new Vector2(0, -10));
+        var layout = column.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 16;
+        var levels = ScreenKit.Button(column, "LevelsButton", "play", ButtonColors.Primary, new Vector2(340, 64));
+        var community = ScreenKit.Button(column, "CommunityLevelsButton", "community_levels", ButtonColors.Primary, new Vector2(340, 64));
+        var building = ScreenKit.Button(column, "BuildingGameButton", "build_your_level", ButtonColors.Primary, new Vector2(340, 64));
+        var online = ScreenKit.Button(column, "OnlineLevelsButton", "online_levels", ButtonColors.Primary, new Vector2(340, 64));
+
+        var row = content.CreateChild("SmallButtons").Place(new Vector2(0.5f, 0), new Vector2(5 * 200 + 4 * 16, 56), new Vector2(0, 24));
+        Button Small(string name, string key, int i)
+        {
+            var b = ScreenKit.Button(row, name, key, ButtonColors.Secondary, new Vector2(200, 56));
+            b.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(200, 56), new Vector2(i * 216, 0));
+            ScreenKit.LabelOf(b).FontSize = UiStyle.SmallSize + 2;
+            return b;
+        }
+        var share = Small("ShareButton", "share", 0);
+        var rate = Small("RateGameButton", "rate_game", 1);
+        var another = Small("AnotherGamesButton", "another_games", 2);
+        var privacy = Small("PrivacyPolicyButton", "privacy_policy", 3);
+        var debug = Small("DebugButton", "debug", 4);
+
+        var version = root.CreateChild("VersionText").Place(new Vector2(1, 0), new Vector2(300, 28), new Vector2(-16, 4))
+            .AddText("", UiStyle.SmallSize, TextAnchor.LowerRight).OnDark();
+        version.RaycastTarget = false;
+
+        var levelsAlert = ScreenKit.Panel(root, "LevelsAlert", new Vector2(560, 300));
+        levelsAlert.CreateChild("Question").Place(new Vector2(0.5f, 1), new Vector2(500, 60), new Vector2(0, -24)).Label("choose_levels_source", UiStyle.BodySize);
+        var local = ScreenKit.Button(levelsAlert, "LocalLevelsButton", "built_in_packs");
+        local.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(300, 64), new Vector2(0, 10));
+        var external = ScreenKit.Button(levelsAlert, "ExternalLevelsButton", "download_packs");
+        external.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(300, 64), new Vector2(0, -70));
+        var closeAlert = ScreenKit.Button(levelsAlert, "CloseLevelsAlertButton", "close", ButtonColors.Secondary, new Vector2(160, 56));
+        closeAlert.RectTransform.Place(new Vector2(1, 0), new Vector2(160, 56), new Vector2(-16, 16));
+        var alertObject = levelsAlert.Transform.Parent!.SceneObject;
+        alertObject.SetActive(false);
+
+        var sharePanel = SharePanelBuilder.Build(root);
+        var loading = ScreenKit.LoadingText(canvas);
+        var transition = ScreenKit.Transition(canvas);
+
+        // The community entry needs at least one of its two screens.
+        if (!HasScene(SceneUtils.CommunityLevelsPacksScene) && !HasScene(SceneUtils.ExternalCommunityLevelsManagerScene)) community.SceneObject.SetActive(false);
+        if (!HasScene(SceneUtils.BuildingGameMyLevelsScene)) building.SceneObject.SetActive(false);
+        if (!HasScene(SceneUtils.CommunityLevelsPacksScene)) local.SceneObject.SetActive(false);
+        if (!HasScene(SceneUtils.ExternalCommunityLevelsManagerScene)) external.SceneObject.SetActive(false);
+
+        canvas.SceneObject.AddComponent(new MainSceneController
+        {
+            LevelsButton = levels,
+            CommunityLevelsButton = community,
+            BuildingGameButton = building,
+            OnlineLevelsButton = online,
+            ShareButton = share,
+            RateGameButton = rate,
+            AnotherGamesButton = another,
+            PrivacyPolicyButton = privacy,
+            DebugButton = debug,
+            LocalLevelsButton = local,
+            ExternalLevelsButton = external,
+            CloseLevelsAlertButton = closeAlert,
+            LevelsAlert = alertObject,
+            SceneTransitionController = transition,
+            TitleText = title,
+            LoadingText = loading,
+            VersionText = version,
+            SharePanelController = sharePanel,
+            Content = content.SceneObject,
+        });
+    }
+}

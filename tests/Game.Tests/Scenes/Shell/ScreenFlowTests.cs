@@ -1,0 +1,180 @@
+using Cragmoor.Level;
+using Cragmoor.Platform;
+using Cragmoor.Platform.Ads;
+using Cragmoor.Scenes;
+using Cragmoor.Scenes.Shell;
+using Cragmoor.Tests.Support;
+using Engine;
+using Engine.Testing;
+using Engine.UI;
+using Lumenfold.Components.Ads;
+
+namespace Cragmoor.Tests.Scenes.Shell;
+
+/// <summary>The flows a player walks through the menus, headless, on a small fixture catalogue.</summary>
+public sealed class ScreenFlowTests : IDisposable
+{
+    // Captured before the fixture folder takes its place: the block catalogue and atlas of the menu's island.
+    private static readonly string PackagedResources = FindPackagedResources();
+    private readonly ResourceFolder _resources = new();
+    private readonly TempPreferences _prefs = new();
+    private readonly AdsWorld _world;
+
+    public ScreenFlowTests()
+    {
+        GameConfig.Reset();
+        foreach (var file in new[] { "BlockDictionary.json", "BlockAtlas.png", "strings.xml" })
+            _resources.WriteBytes(file, File.ReadAllBytes(Path.Combine(PackagedResources, file)));
+        _resources.Write("MainConfig.json", """{ "InitialLevelsIds": ["2018_1"] }""");
+        for (var n = 1; n <= 3; n++)
+        {
+            var next = n < 3 ? $"\"2018_{n + 1}\"" : "null";
+            _resources.Write($"LevelInfos/2018_{n}.json", $$"""{ "Id": "2018_{{n}}", "Number": {{n}}, "NextLevel": {{next}}, "Name": "", "CreatorName": "" }""");
+        }
+        _world = new AdsWorld();
+        NativeCompanion.Use(new ScriptedNativeBridge().Returns(NativeClassNames.AndroidUtils, "getLanguage", "en"));
+        GameScenes.RegisterAll();
+        SceneManager.Register(SceneUtils.LevelScene, () => { });
+        Levels2018Scene.SelectedGroup = null;
+        LevelController.CurrentLevelArgs = null;
+    }
+
+    private static string FindPackagedResources()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets", "Resources");
+            if (File.Exists(Path.Combine(candidate, "BlockDictionary.json"))) return candidate;
+        }
+        throw new DirectoryNotFoundException("The packaged resources were not found above the test binaries.");
+    }
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        _prefs.Dispose();
+        GameConfig.Reset();
+        _resources.Dispose();
+    }
+
+    private TestEngine Engine => _world.Engine;
+
+    private static T Find<T>() where T : class =>
+        World.Current.Roots.SelectMany(r => r.GetComponentsInChildren<T>(true)).First();
+
+    private static Button ButtonNamed(string name) =>
+        World.Current.Roots.SelectMany(r => r.GetComponentsInChildren<Button>(true)).First(b => b.Name == name);
+
+    /// <summary>Presses a button and runs frames until the next scene is in.</summary>
+    private void PressAndWaitFor(Button button, string scene)
+    {
+        string? loaded = null;
+        void OnLoaded(string name) => loaded = name;
+        SceneManager.SceneLoaded += OnLoaded;
+        try
+        {
+            button.Press();
+            Engine.Runtime.RunUntil(() => loaded != null, 600);
+        }
+        finally
+        {
+            SceneManager.SceneLoaded -= OnLoaded;
+        }
+        Assert.Equal(scene, loaded);
+        Engine.Frames(2);
+    }
+
+    [Fact]
+    public void Start_up_opens_the_first_level_and_the_menu_then_menu_groups_list_and_a_level()
+    {
+        Engine.Runtime.StartScene(InitialScene.Name);
+        Engine.Frames(3);
+        Assert.True(LevelsManagerUtils.HasAvailable("2018_1"));
+        Assert.False(LevelsManagerUtils.HasAvailable("2018_2"));
+        Assert.Equal(SceneUtils.MainScene, SceneManager.ActiveSceneName);
+        Assert.False(ButtonNamed("OnlineLevelsButton").SceneObject.ActiveSelf);
+        Assert.False(ButtonNamed("BuildingGameButton").SceneObject.ActiveSelf); // its screen is not in this build
+
+        PressAndWaitFor(ButtonNamed("LevelsButton"), SceneUtils.Levels2018Scene);
+        var groups = Find<GroupsLevelsController>();
+        Assert.Equal("Levels 1-99", groups.Levels_1_Group_Button.SceneObject.GetComponentInChildren<Text>()!.Content);
+        Assert.Equal("Levels 694-722", groups.Levels_8_Group_Button.SceneObject.GetComponentInChildren<Text>()!.Content);
+
+        PressAndWaitFor(groups.Levels_1_Group_Button, SceneUtils.Levels2018Scene);
+        var items = World.Current.Roots.SelectMany(r => r.GetComponentsInChildren<LevelInfoPanel>(true)).ToList();
+        Assert.Equal(["Level 1", "Level 2", "Level 3"], items.Select(i => i.TitleText.Content));
+        Assert.Equal(LevelInfoPanel.AvailableColor, items[0].AvailableStatusText.Color);
+        Assert.Equal(LevelInfoPanel.NotAvailableColor, items[1].AvailableStatusText.Color);
+
+        PressAndWaitFor(items[0].Button, SceneUtils.LevelScene);
+        Assert.Equal("2018_1", LevelController.CurrentLevelArgs!.levelInfo!.id());
+    }
+
+    [Fact]
+    public void A_locked_level_opens_by_a_rewarded_video_for_the_item_tapped_last()
+    {
+        _world.Network.SetFillMode(AdKind.Rewarded, AdFillMode.AlwaysFill);
+        RewardedAdsController.Instance.Init();
+        Levels2018Scene.SelectedGroup = 0;
+        Engine.Runtime.StartScene(Levels2018Scene.Name);
+        Engine.Frames(2);
+        var items = World.Current.Roots.SelectMany(r => r.GetComponentsInChildren<LevelInfoPanel>(true)).ToList();
+        var panel = Find<WatchVideoPanelController>();
+
+        items[1].Button.Press();
+        items[2].Button.Press();
+        Assert.True(panel.SceneObject.ActiveSelf);
+        Assert.True(panel.YesButton.SceneObject.ActiveSelf);
+        Engine.Runtime.RunUntil(RewardedAdsController.Instance.IsReady);
+        panel.YesButton.Press();
+        Engine.Runtime.RunUntil(() => LevelsManagerUtils.HasAvailable("2018_3"));
+
+        Assert.False(LevelsManagerUtils.HasAvailable("2018_2"));
+        Assert.Equal(LevelInfoPanel.AvailableColor, items[2].AvailableStatusText.Color);
+        Assert.True(panel.OkButton.SceneObject.ActiveSelf);
+        panel.OkButton.Press();
+        Assert.False(panel.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_a_video_the_alert_says_so_and_nothing_opens()
+    {
+        _world.Network.SetFillMode(AdKind.Rewarded, AdFillMode.AlwaysFail);
+        RewardedAdsController.Instance.Init();
+        Levels2018Scene.SelectedGroup = 0;
+        Engine.Runtime.StartScene(Levels2018Scene.Name);
+        Engine.Frames(2);
+        var items = World.Current.Roots.SelectMany(r => r.GetComponentsInChildren<LevelInfoPanel>(true)).ToList();
+        items[1].Button.Press();
+        Find<WatchVideoPanelController>().YesButton.Press();
+        Engine.Frames(2);
+
+        var alert = Find<MessageAlertController>();
+        Assert.Equal(StringsManager.Instance().GetString("rewarded_video_unavailable"), alert.MessageText.Content);
+        Assert.False(Find<WatchVideoPanelController>().SceneObject.ActiveSelf);
+        alert.OkButton.Press();
+        Engine.Frames(2);
+        Assert.True(alert.IsDestroyed || alert.SceneObject.IsDestroyed);
+        Assert.False(LevelsManagerUtils.HasAvailable("2018_2"));
+    }
+
+    [Fact]
+    public void The_end_of_series_screen_leads_back_to_the_menu()
+    {
+        Engine.Runtime.StartScene(CompletePassingLevelScene.Name);
+        Engine.Frames(2);
+        Assert.False(ButtonNamed("BuildYourLevelButton").SceneObject.ActiveSelf);
+        PressAndWaitFor(ButtonNamed("ContinueButton"), SceneUtils.MainScene);
+    }
+
+    [Fact]
+    public void Other_games_lists_only_games_with_an_android_package()
+    {
+        _resources.Write("AnotherGames.json", """[{ "GameName": "A", "AndroidPackage": "a.b" }, { "GameName": "B", "AndroidPackage": "" }, { "GameName": "C", "AndroidPackage": "c.d" }]""");
+        Engine.Runtime.StartScene(AnotherGamesScene.Name);
+        Engine.Frames(2);
+        var items = World.Current.Roots.SelectMany(r => r.GetComponentsInChildren<Cragmoor.AnotherGames.AnotherGameItem>(true)).ToList();
+        Assert.Equal(["A", "C"], items.Select(i => i.GameNameText.Content));
+        PressAndWaitFor(ButtonNamed("BackButton"), SceneUtils.MainScene);
+    }
+}
