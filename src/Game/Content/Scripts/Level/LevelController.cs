@@ -135,27 +135,7 @@ public sealed class LevelController : Component, IVoxelProxy
         _playerCameraLook.Reset();
         _playerTeleportationController.UpdateStartPosition(start);
         _playerTeleportationController.TeleportToStart();
-        KeepEveryChunkInView();
-    }
-
-    // Only meshed chunks have colliders, and only chunks in view are meshed: keep the whole map in view
-    // so no floor is missing under a player who runs fast or falls far.
-    private void KeepEveryChunkInView()
-    {
-        if (VoxelTerrain.chunks.Count == 0) return;
-        var min = new Vector3(float.PositiveInfinity);
-        var max = new Vector3(float.NegativeInfinity);
-        foreach (var chunk in VoxelTerrain.chunks.Values)
-        {
-            min = Vector3.Min(min, chunk.pos);
-            max = Vector3.Max(max, chunk.pos + new Vector3(chunk.size));
-        }
-        var reach = (max - min).Length() + VoxelTerrain.ChunkSize;
-        VoxelTerrain.renderDistance = MathF.Max(VoxelTerrain.renderDistance, reach);
-        VoxelTerrain.disposeDistance = MathF.Max(VoxelTerrain.disposeDistance, VoxelTerrain.renderDistance - MinimumY + reach);
-        VoxelTerrain.OnValidate();
-        Rig.Camera.FogStart = VoxelTerrain.renderDistance * VoxelTerrain.FogStartFraction;
-        Rig.Camera.FogEnd = VoxelTerrain.renderDistance * VoxelTerrain.FogEndFraction;
+        LevelWorldView.KeepEveryChunkInView(VoxelTerrain, Rig.Camera, MinimumY);
     }
 
     public void LoadLevel()
@@ -302,7 +282,7 @@ public sealed class LevelController : Component, IVoxelProxy
     // made on workers, and a player moving before its floor exists falls through the world.
     private void EnableMovementWhenReady()
     {
-        if (_worldReady || !_didLoad || VoxelTerrain.chunks.Values.Any(c => c.dirty && c.NewVisibleState(true))) return;
+        if (_worldReady || !_didLoad || !LevelWorldView.IsReady(VoxelTerrain)) return;
         _worldReady = true;
         _playerController.Enabled = _mState == LevelUiState.GamePlay;
     }
