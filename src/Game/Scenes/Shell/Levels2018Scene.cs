@@ -22,7 +22,7 @@ public static class Levels2018Scene
 
     /// <summary>The packaged list of one group, when the content has one.</summary>
     public static string ListPath(int group) =>
-        string.Format(CultureInfo.InvariantCulture, "LevelsLists/{0}_{1}_{2}", GameConfig.MainSeries, Groups[group].Start, Groups[group].Finish);
+        string.Format(CultureInfo.InvariantCulture, "LevelLists/{0}_{1}-{2}", GameConfig.MainSeries, Groups[group].Start, Groups[group].Finish);
 
     /// <summary>
     /// The main-series levels of a group: its packaged list, else every packaged description with a
