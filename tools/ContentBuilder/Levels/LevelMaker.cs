@@ -1,0 +1,90 @@
+using Cragmoor.ContentBuilder.Basics;
+using Cragmoor.Replays;
+using mfpsc;
+using VoxelMaster;
+
+namespace Cragmoor.ContentBuilder.Levels;
+
+/// <summary>
+/// Makes one level: draws a course, plans its presses, proves the run with the real physics and
+/// measures each jump's window by moving its press; a draw that fails any of it is thrown away and
+/// the next sub-seed drawn.
+/// </summary>
+public static class LevelMaker
+{
+    /// <summary>Farthest a press is moved either way when its window is measured.</summary>
+    public const int MaxShift = 6;
+
+    /// <summary>Draws tried per level before the builder gives up.</summary>
+    public const int MaxDraws = 300;
+
+    /// <summary>Fewest press steps a jump must allow: never a frame-perfect press.</summary>
+    public static int MinimumWindow(int number) => number <= 60 ? 7 : number <= 300 ? 5 : 3;
+
+    /// <summary>The theme of a main-series level: one per group of 99.</summary>
+    public static LevelTheme ThemeOf(int number) => LevelTheme.Groups[Math.Min(LevelTheme.Groups.Length - 1, (number - 1) / 99)];
+
+    /// <summary>
+    /// The course, plan, map and replay of one draw of a level, all without the real physics; null when
+    /// the model finds no way through. A draw the real run proved gives the same level again from here.
+    /// </summary>
+    public static (Course Course, CoursePlan Plan, MapFileObject Map, Replay Replay)? Draw(ulong seed, int number, int draw)
+    {
+        var random = ContentRandom.For(seed, $"level/{number}/{draw}");
+        var course = CourseGenerator.Generate(number, random);
+        var plan = CoursePlanner.Plan(course);
+        if (plan == null) return null;
+        return (course, plan, CourseMap.Build(course, ThemeOf(number)), ReplayFor(course, plan.Presses, plan.Steps + 25));
+    }
+
+    public static VerifiedLevel Make(ulong seed, int number, LevelVerifier verifier, ISet<string> taken)
+    {
+        for (var draw = 0; draw < MaxDraws; draw++)
+        {
+            var drawn = Draw(seed, number, draw);
+            if (drawn == null) continue;
+            var (course, plan, map, replay) = drawn.Value;
+            var text = map.ToJson();
+            if (taken.Contains(text)) continue;
+            var outcome = verifier.Play(text, replay);
+            if (outcome != MapRunOutcome.Finish) continue;
+            if (plan.Presses.Count > 0 && verifier.Play(text, replay.WithoutJumps()) == MapRunOutcome.Finish) continue;
+            var windows = Windows(course, plan, text, verifier, MinimumWindow(number));
+            if (windows == null) continue;
+            taken.Add(text);
+            return new VerifiedLevel(number, course, map, replay, windows, draw);
+        }
+        throw new InvalidOperationException($"no passable course for level {number} in {MaxDraws} draws");
+    }
+
+    /// <summary>Forward held (run too on running courses), jump pressed for one step at each press.</summary>
+    public static Replay ReplayFor(Course course, IReadOnlyList<int> presses, int steps)
+    {
+        var set = new HashSet<int>(presses);
+        var list = new PlayerStepInput[steps];
+        for (var i = 0; i < steps; i++) list[i] = new PlayerStepInput(0, 1, 0, 0, course.Run, set.Contains(i), false, false);
+        return new Replay(list);
+    }
+
+    private static int[]? Windows(Course course, CoursePlan plan, string text, LevelVerifier verifier, int minimum)
+    {
+        var windows = new int[plan.Presses.Count];
+        for (var j = 0; j < plan.Presses.Count; j++)
+        {
+            var width = 1;
+            foreach (var direction in new[] { -1, 1 })
+            {
+                for (var shift = 1; shift <= MaxShift; shift++)
+                {
+                    var moved = plan.Presses.ToArray();
+                    moved[j] += direction * shift;
+                    if (verifier.Play(text, ReplayFor(course, moved, plan.Steps + 25 + MaxShift)) != MapRunOutcome.Finish) break;
+                    width++;
+                }
+            }
+            if (width < minimum) return null;
+            windows[j] = width;
+        }
+        return windows;
+    }
+}
