@@ -23,6 +23,12 @@ public static class LevelContent
     public const string ListFolder = "Resources/LevelLists";
     public const string SolutionFolder = "Solutions";
     public const string ConfigPath = "Resources/MainConfig.json";
+    public const string CommunityFolder = "Resources/Levels/Community";
+    public const string PacksPath = "Resources/CommunityPacks.json";
+    public const string DevPacksPath = "Resources/DevLevelPacks.json";
+
+    /// <summary>Resource path of a built-in pack's level list.</summary>
+    public static string PackListPath(CommunityPacks.Pack pack) => $"LevelLists/{CommunityPacks.Series}_{pack.First}-{pack.Last}";
 
     /// <summary>The eight groups of the main series, first and last number.</summary>
     public static readonly (int First, int Last)[] Groups = [(1, 99), (100, 198), (199, 297), (298, 396), (397, 495), (496, 594), (595, 693), (694, 722)];
@@ -34,9 +40,9 @@ public static class LevelContent
 
     public static void Build(ulong seed, ContentSet set, BlockAtlas atlas, TextWriter log)
     {
-        foreach (var folder in new[] { MapFolder, InfoFolder, PictureFolder, ListFolder, SolutionFolder }) set.Own(folder);
+        foreach (var folder in new[] { MapFolder, CommunityFolder, InfoFolder, PictureFolder, ListFolder, SolutionFolder }) set.Own(folder);
         var count = CourseGenerator.LevelCount;
-        var proven = LevelWorkers.Prove(seed, count, log);
+        var proven = LevelWorkers.Prove(seed, Enumerable.Range(1, count).Concat(CommunityPacks.Numbers).ToArray(), log);
         var colours = LevelThumbnail.BlockColours(atlas, BlockCatalogue.Entries);
         var levels = new List<VerifiedLevel>();
         var maps = new HashSet<string>(StringComparer.Ordinal);
@@ -53,8 +59,52 @@ public static class LevelContent
             set.AddText($"{MapFolder}/{id}.json", text);
             set.AddText($"{SolutionFolder}/{id}.replay", ReplayFile.Write(drawn.Replay));
             set.Add($"{PictureFolder}/{id}.png", ImageCodec.EncodePng(LevelThumbnail.Render(drawn.Map, Rgba.Hex(theme.Sky), colours).ToTexture(id)));
-            set.AddText($"{InfoFolder}/{id}.json", Description(n, n < count ? Id(n + 1) : null, LevelNames.Name(seed, level, theme), theme.Sky));
+            set.AddText($"{InfoFolder}/{id}.json", Description(id, n, n < count ? Id(n + 1) : null, LevelNames.Name(seed, level, theme), "Cragmoor", theme.Sky));
         }
+        var packLevels = new List<VerifiedLevel>();
+        foreach (var pack in CommunityPacks.Packs)
+        {
+            var range = $"{pack.First}_{pack.Last}";
+            for (var n = pack.First; n <= pack.Last; n++)
+            {
+                var (draw, windows) = proven[n];
+                var drawn = LevelMaker.Draw(seed, n, draw) ?? throw new InvalidOperationException($"pack level {n}: the proven draw {draw} no longer plans");
+                var text = drawn.Map.ToJson();
+                if (!maps.Add(text)) throw new InvalidOperationException($"pack level {n} repeats the course of an earlier level");
+                var level = new VerifiedLevel(n, drawn.Course, drawn.Map, drawn.Replay, windows, draw);
+                packLevels.Add(level);
+                var id = CommunityPacks.Id(n);
+                set.AddText($"{CommunityFolder}/{range}/{id}.json", text);
+                set.AddText($"{SolutionFolder}/{id}.replay", ReplayFile.Write(drawn.Replay));
+                set.Add($"{PictureFolder}/{id}.png", ImageCodec.EncodePng(LevelThumbnail.Render(drawn.Map, Rgba.Hex(pack.Theme.Sky), colours).ToTexture(id)));
+                var creator = pack.Creators[ContentRandom.For(seed, $"creator/{n}").Next(0, pack.Creators.Length)];
+                set.AddText($"{InfoFolder}/{id}.json", Description(id, n - pack.First + 1, n < pack.Last ? CommunityPacks.Id(n + 1) : null, LevelNames.Name(seed, level, pack.Theme), creator, pack.Theme.Sky));
+            }
+            set.AddText($"{ListFolder}/{CommunityPacks.Series}_{pack.First}-{pack.Last}.json", Json(w =>
+            {
+                w.WriteStartArray("Levels");
+                for (var n = pack.First; n <= pack.Last; n++) w.WriteStringValue(CommunityPacks.Id(n));
+                w.WriteEndArray();
+            }));
+        }
+        set.AddText(PacksPath, Json(w =>
+        {
+            w.WriteStartArray("Packs");
+            foreach (var pack in CommunityPacks.Packs)
+            {
+                w.WriteStartObject();
+                w.WriteString("Name", pack.Name);
+                w.WriteString("Levels", PackListPath(pack));
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+        }));
+        set.AddText(DevPacksPath, Json(w =>
+        {
+            w.WriteStartArray("packs");
+            foreach (var pack in CommunityPacks.Packs.Take(2)) w.WriteStringValue(PackListPath(pack));
+            w.WriteEndArray();
+        }));
         foreach (var group in Groups)
         {
             set.AddText($"{ListFolder}/{Series}_{group.First}-{group.Last}.json", Json(w =>
@@ -68,24 +118,34 @@ public static class LevelContent
         {
             w.WriteStartArray("InitialLevelsIds");
             w.WriteStringValue(Id(1));
+            foreach (var pack in CommunityPacks.Packs) w.WriteStringValue(CommunityPacks.Id(pack.First));
             w.WriteEndArray();
             w.WriteStartArray("PackRanges");
+            foreach (var pack in CommunityPacks.Packs)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("Start", pack.First);
+                w.WriteNumber("Finish", pack.Last);
+                w.WriteEndObject();
+            }
             w.WriteEndArray();
         }));
+        set.AddText(SceneryMaps.DefaultLevelPath, SceneryMaps.DefaultLevel().ToJson());
+        set.AddText(SceneryMaps.MenuBackgroundPath, SceneryMaps.MenuIsland(seed).ToJson());
         LevelTable.Print(levels, Groups, log);
+        LevelTable.Print(packLevels, CommunityPacks.Packs.Select(p => (p.First, p.Last)).ToArray(), log);
     }
 
     public static string Id(int number) => Series + "_" + number.ToString(CultureInfo.InvariantCulture);
 
-    private static string Description(int number, string? next, string name, string sky) => Json(w =>
+    private static string Description(string id, int number, string? next, string name, string creator, string sky) => Json(w =>
     {
-        var id = Id(number);
         w.WriteString("Id", id);
         w.WriteNumber("Number", number);
         if (next != null) w.WriteString("NextLevel", next);
         w.WriteString("LogoSprite", $"LevelPictures/{id}");
         w.WriteString("Name", name);
-        w.WriteString("CreatorName", "Cragmoor");
+        w.WriteString("CreatorName", creator);
         w.WriteString("SkyColor", sky);
     });
 

@@ -30,11 +30,13 @@ public static class LevelMaker
     /// </summary>
     public static (Course Course, CoursePlan Plan, MapFileObject Map, Replay Replay)? Draw(ulong seed, int number, int draw)
     {
-        var random = ContentRandom.For(seed, $"level/{number}/{draw}");
-        var course = CourseGenerator.Generate(number, random);
+        var community = CommunityPacks.IsCommunity(number);
+        var random = ContentRandom.For(seed, community ? $"community/{number}/{draw}" : $"level/{number}/{draw}");
+        var course = CourseGenerator.Generate(community ? CommunityPacks.DifficultyOf(number) : number, random);
         var plan = CoursePlanner.Plan(course);
         if (plan == null) return null;
-        return (course, plan, CourseMap.Build(course, ThemeOf(number)), ReplayFor(course, plan.Presses, plan.Steps + 25));
+        var theme = community ? CommunityPacks.ThemeOf(number) : ThemeOf(number);
+        return (course, plan, CourseMap.Build(course, theme), ReplayFor(course, plan.Presses, plan.Steps + 25));
     }
 
     public static VerifiedLevel Make(ulong seed, int number, LevelVerifier verifier, ISet<string> taken)
@@ -49,7 +51,7 @@ public static class LevelMaker
             var outcome = verifier.Play(text, replay);
             if (outcome != MapRunOutcome.Finish) continue;
             if (plan.Presses.Count > 0 && verifier.Play(text, replay.WithoutJumps()) == MapRunOutcome.Finish) continue;
-            var windows = Windows(course, plan, text, verifier, MinimumWindow(number));
+            var windows = Windows(course, plan, text, verifier, MinimumWindow(CommunityPacks.IsCommunity(number) ? CommunityPacks.DifficultyOf(number) : number));
             if (windows == null) continue;
             taken.Add(text);
             return new VerifiedLevel(number, course, map, replay, windows, draw);

@@ -5,7 +5,7 @@ namespace Cragmoor.ContentBuilder.Levels;
 
 /// <summary>
 /// Proves levels in worker processes, one engine each (the engine is one per process), a slice of
-/// level numbers per worker. A worker prints "number draw window,window,…" per level; the parent
+/// level numbers per worker (main-series numbers, and pack levels by their own numbers). A worker prints "number draw window,window,…" per level; the parent
 /// redraws each level from its number and draw, which needs no physics.
 /// </summary>
 public static class LevelWorkers
@@ -13,7 +13,7 @@ public static class LevelWorkers
     public const string WorkerOption = "--prove-levels";
 
     /// <summary>The proven draw and jump windows of every level 1 … <paramref name="count"/>.</summary>
-    public static Dictionary<int, (int Draw, int[] Windows)> Prove(ulong seed, int count, TextWriter log)
+    public static Dictionary<int, (int Draw, int[] Windows)> Prove(ulong seed, IReadOnlyList<int> jobs, TextWriter log)
     {
         var workers = Math.Clamp(Environment.ProcessorCount - 1, 1, 16);
         var assembly = typeof(LevelWorkers).Assembly.Location;
@@ -22,7 +22,7 @@ public static class LevelWorkers
         var lines = new List<string>();
         for (var w = 0; w < workers; w++)
         {
-            var numbers = Enumerable.Range(1, count).Where(n => n % workers == w).ToArray();
+            var numbers = jobs.Where((_, i) => i % workers == w).ToArray();
             if (numbers.Length == 0) continue;
             var info = new ProcessStartInfo(host) { RedirectStandardOutput = true, UseShellExecute = false };
             info.ArgumentList.Add(assembly);
@@ -52,8 +52,8 @@ public static class LevelWorkers
             var windows = words.Length > 2 && words[2].Length > 0 ? words[2].Split(',').Select(w => int.Parse(w, CultureInfo.InvariantCulture)).ToArray() : [];
             proven[int.Parse(words[0], CultureInfo.InvariantCulture)] = (int.Parse(words[1], CultureInfo.InvariantCulture), windows);
         }
-        if (proven.Count != count) throw new InvalidOperationException($"the workers proved {proven.Count} of {count} levels");
-        log.WriteLine($"levels: {count} proven by the real physics in {processes.Count} workers");
+        if (proven.Count != jobs.Count) throw new InvalidOperationException($"the workers proved {proven.Count} of {jobs.Count} levels");
+        log.WriteLine($"levels: {jobs.Count} proven by the real physics in {processes.Count} workers");
         return proven;
     }
 

@@ -46,7 +46,8 @@ public sealed class MainSeriesTests : IDisposable
     public void Each_level_leads_to_the_next_and_the_last_ends_the_series()
     {
         var assets = new LevelAssets();
-        var first = assets.LoadInfo(Assert.Single(GameConfig.Instance.InitialLevelsIds));
+        Assert.Contains("2018_1", GameConfig.Instance.InitialLevelsIds);
+        var first = assets.LoadInfo("2018_1");
         var level = Assert.IsAssignableFrom<ILevelInfo>(first);
         for (var n = 1; n < LevelCount; n++)
         {
