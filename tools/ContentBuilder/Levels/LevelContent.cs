@@ -57,7 +57,7 @@ public static class LevelContent
             var id = Id(n);
             var theme = LevelMaker.ThemeOf(n);
             set.AddText($"{MapFolder}/{id}.json", text);
-            set.AddText($"{SolutionFolder}/{id}.replay", ReplayFile.Write(drawn.Replay));
+            set.AddText($"{SolutionFolder}/{id}.replay", SolutionText(level));
             set.Add($"{PictureFolder}/{id}.png", ImageCodec.EncodePng(LevelThumbnail.Render(drawn.Map, Rgba.Hex(theme.Sky), colours).ToTexture(id)));
             set.AddText($"{InfoFolder}/{id}.json", Description(id, n, n < count ? Id(n + 1) : null, LevelNames.Name(seed, level, theme), "Cragmoor", theme.Sky));
         }
@@ -75,7 +75,7 @@ public static class LevelContent
                 packLevels.Add(level);
                 var id = CommunityPacks.Id(n);
                 set.AddText($"{CommunityFolder}/{range}/{id}.json", text);
-                set.AddText($"{SolutionFolder}/{id}.replay", ReplayFile.Write(drawn.Replay));
+                set.AddText($"{SolutionFolder}/{id}.replay", SolutionText(level));
                 set.Add($"{PictureFolder}/{id}.png", ImageCodec.EncodePng(LevelThumbnail.Render(drawn.Map, Rgba.Hex(pack.Theme.Sky), colours).ToTexture(id)));
                 var creator = pack.Creators[ContentRandom.For(seed, $"creator/{n}").Next(0, pack.Creators.Length)];
                 set.AddText($"{InfoFolder}/{id}.json", Description(id, n - pack.First + 1, n < pack.Last ? CommunityPacks.Id(n + 1) : null, LevelNames.Name(seed, level, pack.Theme), creator, pack.Theme.Sky));
@@ -134,6 +134,18 @@ public static class LevelContent
         set.AddText(SceneryMaps.MenuBackgroundPath, SceneryMaps.MenuIsland(seed).ToJson());
         LevelTable.Print(levels, Groups, log);
         LevelTable.Print(packLevels, CommunityPacks.Packs.Select(p => (p.First, p.Last)).ToArray(), log);
+    }
+
+    /// <summary>The replay file, closed by comment lines with each jump's press step and measured window.</summary>
+    public static string SolutionText(VerifiedLevel level)
+    {
+        var text = new StringBuilder(ReplayFile.Write(level.Replay));
+        var presses = level.Replay.Steps.Select((s, i) => (s, i)).Where(x => x.s.Jump).Select(x => x.i).ToArray();
+        for (var j = 0; j < presses.Length && j < level.Windows.Count; j++)
+        {
+            text.Append(CultureInfo.InvariantCulture, $"# jump {j + 1}: pressed at step {presses[j]}, {level.Windows[j]} press steps finish (at most {2 * LevelMaker.MaxShift + 1} tried)\n");
+        }
+        return text.ToString();
     }
 
     public static string Id(int number) => Series + "_" + number.ToString(CultureInfo.InvariantCulture);

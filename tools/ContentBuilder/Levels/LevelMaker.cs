@@ -13,7 +13,7 @@ namespace Cragmoor.ContentBuilder.Levels;
 public static class LevelMaker
 {
     /// <summary>Farthest a press is moved either way when its window is measured.</summary>
-    public const int MaxShift = 6;
+    public const int MaxShift = 10;
 
     /// <summary>Draws tried per level before the builder gives up.</summary>
     public const int MaxDraws = 300;
@@ -39,24 +39,45 @@ public static class LevelMaker
         return (course, plan, CourseMap.Build(course, theme), ReplayFor(course, plan.Presses, plan.Steps + 25));
     }
 
+    /// <summary>Planned draws compared before any is proven: the hardest (for the first levels the easiest) is tried first.</summary>
+    public const int Candidates = 8;
+
     public static VerifiedLevel Make(ulong seed, int number, LevelVerifier verifier, ISet<string> taken)
     {
-        for (var draw = 0; draw < MaxDraws; draw++)
+        var difficulty = CommunityPacks.IsCommunity(number) ? CommunityPacks.DifficultyOf(number) : number;
+        foreach (var (draw, drawn) in Ordered(seed, number, difficulty))
         {
-            var drawn = Draw(seed, number, draw);
-            if (drawn == null) continue;
-            var (course, plan, map, replay) = drawn.Value;
+            var (course, plan, map, replay) = drawn;
             var text = map.ToJson();
             if (taken.Contains(text)) continue;
             var outcome = verifier.Play(text, replay);
             if (outcome != MapRunOutcome.Finish) continue;
             if (plan.Presses.Count > 0 && verifier.Play(text, replay.WithoutJumps()) == MapRunOutcome.Finish) continue;
-            var windows = Windows(course, plan, text, verifier, MinimumWindow(CommunityPacks.IsCommunity(number) ? CommunityPacks.DifficultyOf(number) : number));
+            var windows = Windows(course, plan, text, verifier, MinimumWindow(difficulty));
             if (windows == null) continue;
             taken.Add(text);
             return new VerifiedLevel(number, course, map, replay, windows, draw);
         }
         throw new InvalidOperationException($"no passable course for level {number} in {MaxDraws} draws");
+    }
+
+    // The model's narrowest window stands in for the real one when ranking: later levels take the
+    // tightest of the first candidates, the first levels the loosest, so difficulty is chosen, not left to chance.
+    private static IEnumerable<(int Draw, (Course Course, CoursePlan Plan, MapFileObject Map, Replay Replay) Level)> Ordered(ulong seed, int number, int difficulty)
+    {
+        var first = new List<(int, (Course, CoursePlan, MapFileObject, Replay))>();
+        var draw = 0;
+        for (; draw < MaxDraws && first.Count < Candidates; draw++)
+        {
+            if (Draw(seed, number, draw) is { } drawn) first.Add((draw, drawn));
+        }
+        int Narrowest((int, (Course, CoursePlan Plan, MapFileObject, Replay)) c) => c.Item2.Plan.ModelWindows.DefaultIfEmpty(99).Min();
+        var ranked = difficulty <= 60 ? first.OrderByDescending(Narrowest) : first.OrderBy(Narrowest);
+        foreach (var candidate in ranked.ThenBy(c => c.Item1)) yield return candidate;
+        for (; draw < MaxDraws; draw++)
+        {
+            if (Draw(seed, number, draw) is { } drawn) yield return (draw, drawn);
+        }
     }
 
     /// <summary>Forward held (run too on running courses), jump pressed for one step at each press.</summary>
