@@ -149,4 +149,18 @@ public class ReplayCommandsTests
         var m = Regex.Match(lines.Single(l => l.StartsWith("end:")), @"\(([^,]+), ([^,]+), ([^)]+)\)");
         return [.. Enumerable.Range(1, 3).Select(i => double.Parse(m.Groups[i].Value, CultureInfo.InvariantCulture))];
     }
+    [Theory]
+    [InlineData("2018_1", false)]
+    [InlineData("2018_350", true)]
+    [InlineData("2018_722", true)]
+    public void A_shipped_level_is_passed_by_its_solution_and_not_without_its_jumps(string id, bool needsJumps)
+    {
+        using var folders = new TempFolders();
+        var assets = Path.GetDirectoryName(Engine.Resources.Root)!;
+        var map = Path.Combine(assets, "Resources", "Levels", "2018", id + ".json");
+        var replay = Path.Combine(assets, "Solutions", id + ".replay");
+
+        Assert.Equal(0, Replay(folders, map, replay).Code);
+        Assert.Equal(needsJumps ? ReplayCommand.ExitNotFinished : 0, Replay(folders, map, replay, "--no-jump").Code);
+    }
 }

@@ -18,7 +18,11 @@ public static class ContentBuild
     public const string StringsPath = "Resources/strings.xml";
     public const string SoundsFolder = "Resources/Sounds";
 
-    public static ContentSet Build(ulong seed, TextWriter log)
+    /// <summary>
+    /// Builds the content; <paramref name="withLevels"/> adds the main series, whose levels are proven
+    /// by the real player physics in worker processes (about a minute).
+    /// </summary>
+    public static ContentSet Build(ulong seed, TextWriter log, bool withLevels = false)
     {
         var set = new ContentSet();
 
@@ -38,6 +42,7 @@ public static class ContentBuild
 
         set.AddText(StringsPath, StringsXml.Write(StringsTable.Rows));
         log.WriteLine($"strings: {StringsTable.Rows.Count} keys in {StringRow.Languages.Count} languages");
+        if (withLevels) Levels.LevelContent.Build(seed, set, atlas, log);
         return set;
     }
 }

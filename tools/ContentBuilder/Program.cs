@@ -3,6 +3,11 @@ using Cragmoor.ContentBuilder;
 using Cragmoor.ContentBuilder.Output;
 
 // dotnet run --project tools/ContentBuilder [-- --check] [--assets DIR] [--seed N]
+if (args is [Cragmoor.ContentBuilder.Levels.LevelWorkers.WorkerOption, var workerSeed, var workerLevels])
+{
+    return Cragmoor.ContentBuilder.Levels.LevelWorkers.RunWorker(workerSeed, workerLevels);
+}
+
 var check = false;
 string? assets = null;
 var seed = ContentBuild.DefaultSeed;
@@ -10,6 +15,8 @@ for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
+        case "--probe" when i + 1 < args.Length:
+            return Cragmoor.ContentBuilder.Levels.LevelProbe.Run(int.Parse(args[++i], CultureInfo.InvariantCulture));
         case "--check":
             check = true;
             break;
@@ -33,7 +40,7 @@ if (assets == null)
     return 2;
 }
 
-var set = ContentBuild.Build(seed, Console.Out);
+var set = ContentBuild.Build(seed, Console.Out, withLevels: true);
 if (!check)
 {
     var changes = ContentFolder.Write(set, assets);

@@ -14,4 +14,7 @@ public sealed class LevelAssetFile
     public string Name = "";
     public string CreatorName = "";
     public string? LevelFile;
+
+    /// <summary>The level's sky, "#RRGGBB", or null for the default sky.</summary>
+    public string? SkyColor;
 }

@@ -1,0 +1,90 @@
+using Cragmoor.Replays;
+using Engine;
+using VoxelMaster;
+
+namespace Cragmoor.Tests.Content.Levels;
+
+/// <summary>The main series as it ships: its catalogue holds together and every level is passable.</summary>
+public sealed class MainSeriesTests : IDisposable
+{
+    private const int LevelCount = 722;
+
+    private static readonly string[] GroupLists =
+    [
+        "LevelLists/2018_1-99", "LevelLists/2018_100-198", "LevelLists/2018_199-297", "LevelLists/2018_298-396",
+        "LevelLists/2018_397-495", "LevelLists/2018_496-594", "LevelLists/2018_595-693", "LevelLists/2018_694-722",
+    ];
+
+    public MainSeriesTests() => GameConfig.Reset();
+
+    public void Dispose() => GameConfig.Reset();
+
+    private static string SolutionsFolder => Path.Combine(Path.GetDirectoryName(Resources.Root)!, "Solutions");
+
+    [Fact]
+    public void The_group_lists_cover_the_series_in_order_and_every_entry_has_a_readable_map()
+    {
+        var assets = new LevelAssets();
+        var numbers = new List<int>();
+        foreach (var path in GroupLists)
+        {
+            foreach (var level in assets.LoadList(path).Levels)
+            {
+                numbers.Add(level.Number);
+                Assert.Equal("2018_" + level.Number, level.Id);
+                Assert.Equal("Cragmoor", level.CreatorName);
+                Assert.False(string.IsNullOrWhiteSpace(level.Name));
+                var map = VoxelUtils.ReadMapFileObject(level.levelData() ?? throw new Xunit.Sdk.XunitException($"{level.Id} has no map file"));
+                Assert.False(map.StartPositionInfo.IsZeroPosition(), level.Id);
+                Assert.NotEmpty(map.FinishBlocks);
+            }
+        }
+        Assert.Equal(Enumerable.Range(1, LevelCount), numbers);
+    }
+
+    [Fact]
+    public void Each_level_leads_to_the_next_and_the_last_ends_the_series()
+    {
+        var assets = new LevelAssets();
+        Assert.Contains("2018_1", GameConfig.Instance.InitialLevelsIds);
+        var first = assets.LoadInfo("2018_1");
+        var level = Assert.IsAssignableFrom<ILevelInfo>(first);
+        for (var n = 1; n < LevelCount; n++)
+        {
+            Assert.Equal(n, level.number());
+            level = level.nextLevel() ?? throw new Xunit.Sdk.XunitException($"level {n} has no next level");
+        }
+        Assert.Equal(LevelCount, level.number());
+        Assert.Null(level.nextLevel());
+        Assert.NotNull(level.logoSprite());
+    }
+
+    [Fact]
+    public void Every_replay_finishes_its_level_and_without_its_jumps_no_jumping_level_is_passed()
+    {
+        var failures = new List<string>();
+        var jumping = 0;
+        for (var n = 1; n <= LevelCount; n++)
+        {
+            var id = "2018_" + n;
+            var map = Resources.LoadText(GameConfig.Instance.GetPathToLevelFile(id)!)!;
+            var replay = ReplayFile.Load(Path.Combine(SolutionsFolder, id + ".replay"));
+            if (Play(map, replay) != MapRunOutcome.Finish) failures.Add(id + " does not finish");
+            if (!replay.Steps.Any(s => s.Jump)) continue;
+            jumping++;
+            if (Play(map, replay.WithoutJumps()) == MapRunOutcome.Finish) failures.Add(id + " finishes without its jumps");
+        }
+        Assert.Empty(failures);
+        // Only the very first lessons may be passed on foot.
+        Assert.InRange(jumping, LevelCount - 10, LevelCount);
+    }
+
+    // As "cragmoor replay" plays a replay: headless, a step a frame, two seconds past the recording.
+    private static MapRunOutcome Play(string map, Replay replay)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "cragmoor-tests", Guid.NewGuid().ToString("N"));
+        using var backend = new StepClockBackend();
+        using var runtime = new EngineRuntime(backend, new AppFolders(Path.Combine(root, "data"), Path.Combine(root, "cache")));
+        return ReplayRunner.Run(runtime, map, replay, replay.Seconds + 2).Outcome;
+    }
+}
