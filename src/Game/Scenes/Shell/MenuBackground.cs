@@ -8,6 +8,9 @@ namespace Cragmoor.Scenes.Shell;
 /// <summary>The world behind the main menu: the island map and a camera circling it slowly.</summary>
 public static class MenuBackground
 {
+    /// <summary>The packaged island behind the menu.</summary>
+    public const string MapResourcePath = "Maps/MenuBackground";
+
     public static Camera Build()
     {
         var terrain = new SceneObject("Terrain").AddComponent<VoxelTerrain>();
@@ -16,7 +19,7 @@ public static class MenuBackground
         terrain.disposeDistance = 120;
         var loader = new SceneObject("MenuMapLoader").AddComponent<VoxelLoaderForMenuController>();
         loader.Terrain = terrain;
-        loader.MapFile = new TextAsset("MenuIsland", MenuIslandMap.Create().ToJson());
+        loader.MapFile = Resources.LoadTextAsset(MapResourcePath);
 
         var pivot = new SceneObject("CameraPivot");
         pivot.AddComponent<MainMenuCameraRotation>();
