@@ -54,7 +54,8 @@ public class ScreenPictureTests
                 Levels2018Scene.SelectedGroup = 0;
                 SceneManager.LoadScene(SceneUtils.Levels2018Scene);
             }, 40);
-            Shoot(runtime, shots, "level", () => SceneUtils.LoadLevelScene(new LevelAssets().LoadInfo("2018_1"), LevelMode.Default), 120);
+            // In play the HUD is icons (pause button, cross-hair): no text unless a banner happens to have loaded.
+            Shoot(runtime, shots, "level", () => SceneUtils.LoadLevelScene(new LevelAssets().LoadInfo("2018_1"), LevelMode.Default), 120, expectText: false);
             Shoot(runtime, shots, "finish", () => SceneUtils.LoadLevelScene(new LevelAssets().LoadInfo("2018_2"), LevelMode.Default), 120);
             var finish = World.Current.Roots.Select(r => r.GetComponent<LevelController>()).First(c => c != null)!;
             Assert.Equal(LevelUiState.Finish, finish.State);
@@ -75,7 +76,7 @@ public class ScreenPictureTests
         }
     }
 
-    private static void Shoot(EngineRuntime runtime, string folder, string name, Action open, int frames)
+    private static void Shoot(EngineRuntime runtime, string folder, string name, Action open, int frames, bool expectText = true)
     {
         open();
         for (var i = 0; i < frames; i++) runtime.RunFrame();
@@ -96,12 +97,26 @@ public class ScreenPictureTests
             colours.Add((r / 8, g / 8, b / 8));
         }
         Assert.True(colours.Count > 60, $"{name}: only {colours.Count} colours; picture at {file}");
-        var bright = 0;
-        for (var y = 0; y < Height; y += 2)
-        for (var x = 0; x < Width; x += 2)
-            if (picture.GetPixel(x, y) is { R: > 0.95f, G: > 0.95f, B: > 0.95f }) bright++;
-        Assert.True(bright > 100, $"{name}: no white text drawn ({bright}); picture at {file}");
+        if (expectText)
+        {
+            var bright = 0;
+            for (var y = 0; y < Height; y += 2)
+            for (var x = 0; x < Width; x += 2)
+                if (IsWhite(picture.GetPixel(x, y))) bright++;
+            Assert.True(bright > 100, $"{name}: no white text drawn ({bright}); picture at {file}");
+        }
+        else
+        {
+            // The white cross-hair sits on the centre of the screen.
+            var crossHair = 0;
+            for (var y = Height / 2 - 12; y <= Height / 2 + 12; y++)
+            for (var x = Width / 2 - 12; x <= Width / 2 + 12; x++)
+                if (IsWhite(picture.GetPixel(x, y))) crossHair++;
+            Assert.True(crossHair > 10, $"{name}: no cross-hair at the centre ({crossHair}); picture at {file}");
+        }
     }
+
+    private static bool IsWhite(Color c) => c is { R: > 0.95f, G: > 0.95f, B: > 0.95f };
 
     /// <summary>The packaged catalogue, atlas and texts with a fixture series of two levels.</summary>
     private static string MakeResources(string folder, string packaged)

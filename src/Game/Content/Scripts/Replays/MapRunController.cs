@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cragmoor.Level;
 using Engine;
 using mfpsc;
 using VoxelMaster;
@@ -67,7 +68,7 @@ public sealed class MapRunController : Component, IVoxelProxy
     public event Action<MapRunOutcome>? AttemptEnded;
 
     /// <summary>True once every chunk that can be shown has a mesh of its latest cells.</summary>
-    public bool IsWorldReady => Terrain.chunks.Values.All(c => !c.dirty || !c.NewVisibleState(true));
+    public bool IsWorldReady => LevelWorldView.IsReady(Terrain);
 
     /// <summary>Starts the current attempt over from the start (nothing while the map loads).</summary>
     public void Restart()
@@ -98,28 +99,8 @@ public sealed class MapRunController : Component, IVoxelProxy
         Rig.CameraLook.Reset();
         _teleporter.UpdateStartPosition(start);
         _teleporter.TeleportToStart();
-        KeepEveryChunkInView();
-    }
-
-    // Hidden chunks are never meshed and so have no collider: show them all, from anywhere on the map.
-    private void KeepEveryChunkInView()
-    {
-        if (Terrain.chunks.Count == 0) return;
-        var min = new Vector3(float.PositiveInfinity);
-        var max = new Vector3(float.NegativeInfinity);
-        foreach (var chunk in Terrain.chunks.Values)
-        {
-            min = Vector3.Min(min, chunk.pos);
-            max = Vector3.Max(max, chunk.pos + new Vector3(chunk.size));
-        }
-        var reach = (max - min).Length() + Terrain.ChunkSize;
-        Terrain.renderDistance = MathF.Max(Terrain.renderDistance, reach);
-        // The player is out of the world long before it is this far below it.
-        Terrain.disposeDistance = MathF.Max(Terrain.disposeDistance, Terrain.renderDistance - MinimumY + reach);
-        Terrain.OnValidate();
-        // The terrain fogs a camera once, for the distance it had then; fog the whole map instead.
-        Rig.Camera.FogStart = Terrain.renderDistance * VoxelTerrain.FogStartFraction;
-        Rig.Camera.FogEnd = Terrain.renderDistance * VoxelTerrain.FogEndFraction;
+        // Hidden chunks are never meshed and so have no collider: show them all, from anywhere on the map.
+        LevelWorldView.KeepEveryChunkInView(Terrain, Rig.Camera, MinimumY);
     }
 
     protected override void FixedUpdate() => CheckLimits();
