@@ -57,6 +57,24 @@ public sealed class EventTriggerTests
     }
 
     [Fact]
+    public void Press_listeners_hear_down_drag_and_up_until_they_are_disposed()
+    {
+        using var engine = new TestEngine();
+        var (trigger, _, _) = BuildPad();
+        var heard = new List<string>();
+        var press = trigger.ListenToPress(_ => heard.Add("down"), _ => heard.Add("drag"), _ => heard.Add("up"));
+
+        engine.Press(new Vector2(640, 360));
+        engine.MoveTo(new Vector2(670, 360));
+        engine.Release(new Vector2(670, 360));
+        press.Dispose();
+        engine.Press(new Vector2(640, 360));
+        engine.Release(new Vector2(640, 360));
+
+        Assert.Equal(["down", "drag", "up"], heard);
+    }
+
+    [Fact]
     public void Wheel_goes_to_the_hovered_handler()
     {
         using var engine = new TestEngine();

@@ -27,6 +27,25 @@ public sealed class EventTrigger : Component,
 
     public void RemoveAllListeners() => _listeners.Clear();
 
+    /// <summary>Listens to pointer down, drag and up together (touch pads and hold buttons); disposing the result removes all three.</summary>
+    public IDisposable ListenToPress(Action<PointerEventData> down, Action<PointerEventData> drag, Action<PointerEventData> up)
+    {
+        AddListener(EventTriggerType.PointerDown, down);
+        AddListener(EventTriggerType.Drag, drag);
+        AddListener(EventTriggerType.PointerUp, up);
+        return new PressListeners(this, down, drag, up);
+    }
+
+    private sealed class PressListeners(EventTrigger trigger, Action<PointerEventData> down, Action<PointerEventData> drag, Action<PointerEventData> up) : IDisposable
+    {
+        public void Dispose()
+        {
+            trigger.RemoveListener(EventTriggerType.PointerDown, down);
+            trigger.RemoveListener(EventTriggerType.Drag, drag);
+            trigger.RemoveListener(EventTriggerType.PointerUp, up);
+        }
+    }
+
     public void OnPointerEnter(PointerEventData eventData) => Raise(EventTriggerType.PointerEnter, eventData);
 
     public void OnPointerExit(PointerEventData eventData) => Raise(EventTriggerType.PointerExit, eventData);

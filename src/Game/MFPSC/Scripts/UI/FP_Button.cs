@@ -19,6 +19,8 @@ public sealed class FP_Button : Component
     public bool toggle;
     public CanvasGroup? canvasGroup;
     public EventTrigger? eventTrigger;
+
+    private IDisposable? _pressListeners;
     public Vector2 touchInput;
     public Vector2 prevDelta;
     public Vector2 dragInput;
@@ -43,17 +45,12 @@ public sealed class FP_Button : Component
         canvasGroup = GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
         canvasGroup.Alpha = defaultAlpha;
         eventTrigger = GetComponent<EventTrigger>() ?? AddComponent<EventTrigger>();
-        eventTrigger.AddListener(EventTriggerType.PointerDown, OnPointerDown);
-        eventTrigger.AddListener(EventTriggerType.Drag, OnDrag);
-        eventTrigger.AddListener(EventTriggerType.PointerUp, OnPointerUp);
+        _pressListeners = eventTrigger.ListenToPress(OnPointerDown, OnDrag, OnPointerUp);
     }
 
     protected override void OnDestroy()
     {
-        if (eventTrigger == null) return;
-        eventTrigger.RemoveListener(EventTriggerType.PointerDown, OnPointerDown);
-        eventTrigger.RemoveListener(EventTriggerType.Drag, OnDrag);
-        eventTrigger.RemoveListener(EventTriggerType.PointerUp, OnPointerUp);
+        _pressListeners?.Dispose();
     }
 
     private void OnPointerDown(PointerEventData data)

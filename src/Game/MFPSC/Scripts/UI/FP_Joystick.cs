@@ -33,6 +33,8 @@ public sealed class FP_Joystick : AbstractJoystick
     internal RectTransform? _canvas;
     private EventTrigger? _eventTrigger;
 
+    private IDisposable? _pressListeners;
+
     /// <summary>Raised when a pointer goes down on the joystick, with the joystick and its coordinates.</summary>
     public event Action<FP_Joystick, Vector2>? OnStartJoystickMovement;
 
@@ -93,17 +95,12 @@ public sealed class FP_Joystick : AbstractJoystick
             if (t.SceneObject.GetComponent<Canvas>() != null) _canvas = t.SceneObject.GetComponent<RectTransform>();
         }
         _eventTrigger = GetComponent<EventTrigger>() ?? AddComponent<EventTrigger>();
-        _eventTrigger.AddListener(EventTriggerType.PointerDown, OnPointerDown);
-        _eventTrigger.AddListener(EventTriggerType.Drag, OnDrag);
-        _eventTrigger.AddListener(EventTriggerType.PointerUp, OnPointerUp);
+        _pressListeners = _eventTrigger.ListenToPress(OnPointerDown, OnDrag, OnPointerUp);
     }
 
     protected override void OnDestroy()
     {
-        if (_eventTrigger == null) return;
-        _eventTrigger.RemoveListener(EventTriggerType.PointerDown, OnPointerDown);
-        _eventTrigger.RemoveListener(EventTriggerType.Drag, OnDrag);
-        _eventTrigger.RemoveListener(EventTriggerType.PointerUp, OnPointerUp);
+        _pressListeners?.Dispose();
     }
 
     private void OnPointerDown(PointerEventData data)

@@ -14,6 +14,8 @@ public sealed class FP_Lookpad : Component
     public Vector2 dragInput;
     public bool isPressed;
     public EventTrigger? eventTrigger;
+
+    private IDisposable? _pressListeners;
     public CanvasGroup? canvasGroup;
 
     /// <summary>The pointer movement of the last frame, pixels.</summary>
@@ -27,17 +29,12 @@ public sealed class FP_Lookpad : Component
         canvasGroup = GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
         canvasGroup.Alpha = 0;
         eventTrigger = GetComponent<EventTrigger>() ?? AddComponent<EventTrigger>();
-        eventTrigger.AddListener(EventTriggerType.PointerDown, OnPointerDown);
-        eventTrigger.AddListener(EventTriggerType.Drag, OnDrag);
-        eventTrigger.AddListener(EventTriggerType.PointerUp, OnPointerUp);
+        _pressListeners = eventTrigger.ListenToPress(OnPointerDown, OnDrag, OnPointerUp);
     }
 
     protected override void OnDestroy()
     {
-        if (eventTrigger == null) return;
-        eventTrigger.RemoveListener(EventTriggerType.PointerDown, OnPointerDown);
-        eventTrigger.RemoveListener(EventTriggerType.Drag, OnDrag);
-        eventTrigger.RemoveListener(EventTriggerType.PointerUp, OnPointerUp);
+        _pressListeners?.Dispose();
     }
 
     private void OnPointerDown(PointerEventData data)
