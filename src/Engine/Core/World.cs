@@ -6,8 +6,6 @@ namespace Engine;
 /// </summary>
 public sealed class World
 {
-    private static World? _current;
-
     private readonly List<SceneObject> _objects = new();
     private readonly Dictionary<string, List<SceneObject>> _byTag = new();
     private readonly List<Component> _pendingStart = new();
@@ -23,14 +21,10 @@ public sealed class World
         Routines = new RoutineRunner();
     }
 
-    /// <summary>The world of the running engine; objects created without a world go here.</summary>
-    public static World Current
-    {
-        get => _current ?? throw new InvalidOperationException("No engine is running: create an EngineRuntime first.");
-        internal set => _current = value;
-    }
+    /// <summary>The world of the calling thread's engine; objects created without a world go here.</summary>
+    public static World Current => CurrentOrNull ?? throw new InvalidOperationException("No engine is running on this thread: create an EngineRuntime first.");
 
-    internal static World? CurrentOrNull => _current;
+    internal static World? CurrentOrNull => EngineRuntime.CurrentOrNull?.World;
 
     internal RoutineRunner Routines { get; }
 

@@ -2,11 +2,9 @@ using System.Reflection;
 
 namespace Engine;
 
-/// <summary>The running application: version, platform, frame-rate target, focus and quitting.</summary>
+/// <summary>The running application (the calling thread's engine): version, platform, frame-rate target, focus and quitting.</summary>
 public static class Application
 {
-    private static int _targetFrameRate = 60;
-
     /// <summary>Version of the game (informational version of the entry assembly, without build metadata).</summary>
     public static string Version
     {
@@ -29,18 +27,18 @@ public static class Application
     /// <summary>Frames per second the loop aims for (default 60); 0 or less means as fast as possible.</summary>
     public static int TargetFrameRate
     {
-        get => _targetFrameRate;
+        get => EngineState.Current.TargetFrameRate;
         set
         {
-            _targetFrameRate = value;
+            EngineState.Current.TargetFrameRate = value;
             EngineRuntime.CurrentOrNull?.Backend.SetTargetFrameRate(value);
         }
     }
 
     /// <summary>True while the window has focus.</summary>
-    public static bool IsFocused { get; internal set; } = true;
+    public static bool IsFocused => EngineState.Current.IsFocused;
 
-    public static bool IsQuitRequested { get; private set; }
+    public static bool IsQuitRequested => EngineState.Current.IsQuitRequested;
 
     /// <summary>Persistent data folder of the game.</summary>
     public static string PersistentDataPath => EngineRuntime.Current.Folders.DataPath;
@@ -49,12 +47,5 @@ public static class Application
     public static string TemporaryCachePath => EngineRuntime.Current.Folders.CachePath;
 
     /// <summary>Ends the loop after the current frame.</summary>
-    public static void Quit() => IsQuitRequested = true;
-
-    internal static void Reset()
-    {
-        _targetFrameRate = 60;
-        IsFocused = true;
-        IsQuitRequested = false;
-    }
+    public static void Quit() => EngineState.Current.IsQuitRequested = true;
 }

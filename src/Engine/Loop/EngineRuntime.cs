@@ -1,8 +1,10 @@
 namespace Engine;
 
 /// <summary>
-/// The engine of the process: the world of objects, the main-thread queue, the backend and the frame
-/// loop. One runs at a time; creating it makes it current and binds the calling thread as the main thread.
+/// An engine: the world of objects, the main-thread queue, the backend, the frame loop and the frame
+/// state behind the static facades (<see cref="Time"/>, <see cref="Input"/>, <see cref="SceneManager"/> …).
+/// Creating it makes it the engine of the calling thread, which becomes its main thread; the facades read
+/// the engine of the thread that calls them, so engines on different threads run side by side.
 ///
 /// A frame, in order:
 /// 1. run work posted to the main thread;
@@ -16,7 +18,7 @@ namespace Engine;
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
-    private static EngineRuntime? _current;
+    [ThreadStatic] private static EngineRuntime? t_current;
 
     private readonly InputSnapshot _input = new();
     private readonly RenderFrame _frame = new();
@@ -29,25 +31,30 @@ public sealed class EngineRuntime : IDisposable
 
     public EngineRuntime(IBackend backend, AppFolders folders)
     {
-        if (_current != null) throw new InvalidOperationException("An engine is already running in this process.");
+        if (t_current != null) throw new InvalidOperationException("An engine is already running on this thread.");
         Backend = backend;
         Folders = folders;
-        ResetStatics();
+        Scope = RunScope.Current;
         World = new World();
         MainThread = new MainThread();
         MainThread.BindToCurrentThread();
-        _current = this;
-        World.Current = World;
+        t_current = this;
         backend.Initialize(this);
-        backend.SetTargetFrameRate(Application.TargetFrameRate);
+        backend.SetTargetFrameRate(State.TargetFrameRate);
         UpdateScreenSize();
         AddSystem(new UI.UiSystem());
         _lastNow = backend.Now - 1.0 / 60.0;
     }
 
-    public static EngineRuntime Current => _current ?? throw new InvalidOperationException("No engine is running.");
+    /// <summary>The engine of the calling thread.</summary>
+    public static EngineRuntime Current => t_current ?? throw new InvalidOperationException("No engine is running on this thread.");
 
-    internal static EngineRuntime? CurrentOrNull => _current;
+    internal static EngineRuntime? CurrentOrNull => t_current;
+
+    internal EngineState State { get; } = new();
+
+    /// <summary>What the run was composed of on this engine's thread (scenes, preferences, singletons).</summary>
+    public RunScope Scope { get; }
 
     public IBackend Backend { get; }
 
@@ -69,13 +76,13 @@ public sealed class EngineRuntime : IDisposable
     public T? GetSystem<T>() where T : EngineSystem => _systems.OfType<T>().FirstOrDefault();
 
     /// <summary>True when the loop should stop (quit requested or window closed).</summary>
-    public bool ShouldStop => Application.IsQuitRequested || Backend.CloseRequested;
+    public bool ShouldStop => State.IsQuitRequested || Backend.CloseRequested;
 
     /// <summary>Builds the first scene at once, so the first frame already shows it.</summary>
     public void StartScene(string name)
     {
         SceneManager.LoadScene(name);
-        SceneManager.ApplyPendingLoad(World, _systems);
+        SceneManager.ApplyPendingLoad(State, World, _systems);
     }
 
     /// <summary>Runs frames until quit, close, or <paramref name="maxFrames"/> frames; returns the frames run.</summary>
@@ -106,6 +113,7 @@ public sealed class EngineRuntime : IDisposable
     public void RunFrame()
     {
         if (_disposed) throw new ObjectDisposedException(nameof(EngineRuntime));
+        if (t_current != this) throw new InvalidOperationException("An engine runs its frames on the thread that created it.");
         BeginFrameClock();
 
         MainThread.Drain();
@@ -117,26 +125,27 @@ public sealed class EngineRuntime : IDisposable
 
         World.RunPendingStarts();
         World.RunUpdate();
-        World.Routines.RunFrame(Time.TimeAsDouble, Time.UnscaledTimeAsDouble);
+        World.Routines.RunFrame(State.Clock.TimeAsDouble, State.Clock.UnscaledTimeAsDouble);
         World.RunLateUpdate();
 
         Draw();
 
         World.FlushDestroyed();
-        SceneManager.ApplyPendingLoad(World, _systems);
+        SceneManager.ApplyPendingLoad(State, World, _systems);
     }
 
     private void BeginFrameClock()
     {
+        var clock = State.Clock;
         var now = Backend.Now;
         var unscaled = Math.Clamp(now - _lastNow, 0, Time.MaximumDeltaTime);
         _lastNow = now;
-        var scaled = unscaled * Time.TimeScale;
-        Time.FrameCount++;
-        Time.UnscaledDeltaTime = (float)unscaled;
-        Time.FrameDeltaTime = (float)scaled;
-        Time.UnscaledTimeAsDouble += unscaled;
-        Time.TimeAsDouble += scaled;
+        var scaled = unscaled * clock.TimeScale;
+        clock.FrameCount++;
+        clock.UnscaledDeltaTime = (float)unscaled;
+        clock.FrameDeltaTime = (float)scaled;
+        clock.UnscaledTimeAsDouble += unscaled;
+        clock.TimeAsDouble += scaled;
         _accumulator += scaled;
     }
 
@@ -144,12 +153,12 @@ public sealed class EngineRuntime : IDisposable
     {
         Backend.PollInput(_input);
         UpdateScreenSize();
-        Input.BeginFrame(_input, Time.UnscaledDeltaTime);
+        State.Input.BeginFrame(_input, State.Clock.UnscaledDeltaTime);
         var focused = Backend.IsFocused;
         if (focused != _focused)
         {
             _focused = focused;
-            Application.IsFocused = focused;
+            State.IsFocused = focused;
             // The system frees the cursor when focus goes; capture it again when it comes back.
             _appliedCursor = null;
             World.BroadcastApplicationPause(!focused);
@@ -159,13 +168,14 @@ public sealed class EngineRuntime : IDisposable
 
     private void RunFixedSteps()
     {
-        var step = (double)Time.FixedStep * Time.TimeScale;
+        var clock = State.Clock;
+        var step = (double)Time.FixedStep * clock.TimeScale;
         if (step <= 0) return;
         // A small tolerance keeps 1/60 s frames from losing a step to rounding.
         while (_accumulator >= step - 1e-9)
         {
             _accumulator -= step;
-            Time.InFixedStep = true;
+            clock.InFixedStep = true;
             try
             {
                 World.RunFixedUpdate();
@@ -173,16 +183,16 @@ public sealed class EngineRuntime : IDisposable
             }
             finally
             {
-                Time.InFixedStep = false;
+                clock.InFixedStep = false;
             }
-            Time.FixedStepCount++;
-            Time.FixedTime = (float)(Time.FixedStepCount * step);
+            clock.FixedStepCount++;
+            clock.FixedTime = (float)(clock.FixedStepCount * step);
         }
     }
 
     private void Draw()
     {
-        var cursor = (Cursor.LockState, Cursor.Visible);
+        var cursor = (LockState: State.CursorLockState, Visible: State.CursorVisible);
         if (_appliedCursor != cursor)
         {
             Backend.ApplyCursor(cursor.LockState, cursor.Visible);
@@ -192,33 +202,24 @@ public sealed class EngineRuntime : IDisposable
         _frame.CollectScene(World);
         foreach (var s in _systems) s.Draw(_frame);
         Backend.Render(_frame);
-        ScreenCapture.FrameDrawn = true;
+        State.FrameDrawn = true;
         try
         {
             World.Routines.RunEndOfFrame();
         }
         finally
         {
-            ScreenCapture.FrameDrawn = false;
+            State.FrameDrawn = false;
         }
-        Backend.Audio.Update(Time.UnscaledTimeAsDouble);
+        Backend.Audio.Update(State.Clock.UnscaledTimeAsDouble);
         Backend.Present();
     }
 
     private void UpdateScreenSize()
     {
         var size = Backend.ScreenSize;
-        Screen.Width = size.X;
-        Screen.Height = size.Y;
-    }
-
-    private static void ResetStatics()
-    {
-        Time.Reset();
-        Input.Reset();
-        Cursor.Reset();
-        Application.Reset();
-        SceneManager.Reset();
+        State.ScreenWidth = size.X;
+        State.ScreenHeight = size.Y;
     }
 
     /// <summary>Destroys every object (with OnDisable and OnDestroy) and closes the backend.</summary>
@@ -234,9 +235,11 @@ public sealed class EngineRuntime : IDisposable
         {
             _disposed = true;
             Backend.Dispose();
-            if (_current == this) _current = null;
-            World.Current = null!;
-            SynchronizationContext.SetSynchronizationContext(null);
+            if (t_current == this)
+            {
+                t_current = null;
+                SynchronizationContext.SetSynchronizationContext(null);
+            }
         }
     }
 }

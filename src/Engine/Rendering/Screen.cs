@@ -3,9 +3,9 @@ namespace Engine;
 /// <summary>Size of the drawable area in pixels, and the part of it that is safe for controls.</summary>
 public static class Screen
 {
-    public static int Width { get; internal set; } = 1280;
+    public static int Width => EngineState.Current.ScreenWidth;
 
-    public static int Height { get; internal set; } = 720;
+    public static int Height => EngineState.Current.ScreenHeight;
 
     /// <summary>Area free of notches and rounded corners; on the desktop, the whole window (origin bottom-left).</summary>
     public static Rect SafeArea => new(0, 0, Width, Height);

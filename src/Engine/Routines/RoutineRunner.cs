@@ -122,10 +122,10 @@ internal sealed class RoutineRunner
             switch (yielded)
             {
                 case WaitForSeconds s:
-                    r.WakeTime = Time.TimeAsDouble + s.Seconds;
+                    r.WakeTime = EngineState.Current.Clock.TimeAsDouble + s.Seconds;
                     break;
                 case WaitForSecondsRealtime s:
-                    r.WakeTime = Time.UnscaledTimeAsDouble + s.Seconds;
+                    r.WakeTime = EngineState.Current.Clock.UnscaledTimeAsDouble + s.Seconds;
                     break;
                 case WaitUntil u when u.Condition():
                     continue;

@@ -2,21 +2,21 @@ namespace Engine;
 
 /// <summary>
 /// The player's preferences as game code reaches them: a static front for the store the app opened
-/// at start-up and handed over with <see cref="Use"/>.
+/// at start-up and handed over with <see cref="Use"/> (one per run, see <see cref="RunScope"/>).
 /// </summary>
 public static class Preferences
 {
-    private static PreferencesStore? _store;
+    private static PreferencesStore? CurrentStore => RunScope.Current.Preferences;
 
     /// <summary>The store in use; throws when the app has not handed one over.</summary>
     public static PreferencesStore Store =>
-        _store ?? throw new InvalidOperationException("No preferences are open: the app calls Preferences.Use at start-up.");
+        CurrentStore ?? throw new InvalidOperationException("No preferences are open: the app calls Preferences.Use at start-up.");
 
     /// <summary>True when a store is in use.</summary>
-    public static bool IsAvailable => _store != null;
+    public static bool IsAvailable => CurrentStore != null;
 
     /// <summary>Makes a store the one behind the static calls (null to let go of it); the caller keeps ownership.</summary>
-    public static void Use(PreferencesStore? store) => _store = store;
+    public static void Use(PreferencesStore? store) => RunScope.Current.Preferences = store;
 
     /// <summary>Stores an int, replacing whatever the key held.</summary>
     public static void SetInt(string key, int value) => Store.SetInt(key, value);

@@ -7,14 +7,17 @@ namespace Engine;
 /// </summary>
 public static partial class Resources
 {
-    private static string? _root;
+    private static readonly Lazy<string> FoundRoot = new(FindRoot);
 
-    /// <summary>Folder that holds the packaged resources; found next to the program or above the working folder.</summary>
+    /// <summary>
+    /// Folder that holds the packaged resources: found next to the program or above the working folder,
+    /// unless the run (see <see cref="RunScope"/>) points elsewhere.
+    /// </summary>
     public static string Root
     {
-        get => _root ??= FindRoot();
+        get => RunScope.Current.ResourcesRoot ?? FoundRoot.Value;
         // Without a trailing separator, so "Levels/.." (the root itself) compares equal to it.
-        set => _root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(value));
+        set => RunScope.Current.ResourcesRoot = Path.TrimEndingDirectorySeparator(Path.GetFullPath(value));
     }
 
     /// <summary>The file of a resource, or null when there is none. When several extensions exist, the first in name order wins.</summary>

@@ -46,7 +46,9 @@ public sealed record BuildSettings
     public static readonly BuildSettings Default = new();
 
     /// <summary>The settings of this run; the defaults until the app installs the loaded ones.</summary>
-    public static BuildSettings Current { get; private set; } = Default;
+    public static BuildSettings Current => InUse.Value;
+
+    private static readonly RunLocal<BuildSettings> InUse = new(static () => Default);
 
     /// <summary>Base address of the remote settings service (sign-in and fetch).</summary>
     public string RemoteConfigAddress { get; init; } = "http://127.0.0.1:5080/";
@@ -92,7 +94,7 @@ public sealed record BuildSettings
     public TimeSpan RequestTimeout => TimeSpan.FromSeconds(RequestTimeoutSeconds);
 
     /// <summary>Makes these the settings of the run.</summary>
-    public static void Use(BuildSettings settings) => Current = settings;
+    public static void Use(BuildSettings settings) => InUse.Value = settings;
 
     /// <summary>Reads the settings file of a data folder; a missing file gives the defaults, a broken one the defaults and a logged error.</summary>
     public static BuildSettings Load(string dataFolder)

@@ -1,3 +1,4 @@
+using Engine;
 using Cragmoor.Platform.Ads;
 using Engine.Testing;
 
@@ -14,7 +15,7 @@ public sealed class AdsWorld : IDisposable
 
     public AdsWorld(AdFillMode mode = AdFillMode.AlwaysFill)
     {
-        GameStatics.Reset();
+        RunScope.Current.ResetLocals();
         Engine = new TestEngine();
         Network = new HouseAdNetwork(new HouseAdOptions { LoadDelaySeconds = LoadDelay, Seed = 7 });
         foreach (var kind in Enum.GetValues<AdKind>()) Network.SetFillMode(kind, mode);
@@ -36,6 +37,6 @@ public sealed class AdsWorld : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        GameStatics.Reset();
+        RunScope.Current.ResetLocals();
     }
 }

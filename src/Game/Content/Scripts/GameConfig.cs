@@ -15,8 +15,8 @@ public sealed class GameConfig
     /// <summary>Series of the main levels, whose files need no range.</summary>
     public const string MainSeries = "2018";
 
-    private static GameConfig? _instance;
-    private static string? _instanceRoot;
+    // The loaded asset and the resources folder it was read from.
+    private static readonly RunLocal<(GameConfig? Config, string? Root)> Loaded = new(static () => (null, null));
 
     /// <summary>Ids of the levels open from the first start, one per series.</summary>
     public string[] InitialLevelsIds = [];
@@ -33,12 +33,11 @@ public sealed class GameConfig
     {
         get
         {
-            if (_instance == null || _instanceRoot != Resources.Root)
-            {
-                _instanceRoot = Resources.Root;
-                _instance = LoadPackaged();
-            }
-            return _instance;
+            var (config, root) = Loaded.Value;
+            if (config != null && root == Resources.Root) return config;
+            config = LoadPackaged();
+            Loaded.Value = (config, Resources.Root);
+            return config;
         }
     }
 
@@ -75,13 +74,6 @@ public sealed class GameConfig
             return "Levels/Community/" + range + "/Community_" + number.ToString(CultureInfo.InvariantCulture);
         }
         return null;
-    }
-
-    /// <summary>Forgets the loaded asset, so the next use reads it again.</summary>
-    internal static void Reset()
-    {
-        _instance = null;
-        _instanceRoot = null;
     }
 
     private static GameConfig LoadPackaged()

@@ -10,7 +10,13 @@ namespace Cragmoor;
 public sealed class MainSceneController : Component
 {
     /// <summary>Opens the privacy page; the system browser unless a test replaces it.</summary>
-    public static IUrlOpener Browser { get; set; } = new SystemBrowser();
+    public static IUrlOpener Browser
+    {
+        get => BrowserInUse.Value;
+        set => BrowserInUse.Value = value;
+    }
+
+    private static readonly RunLocal<IUrlOpener> BrowserInUse = new(static () => new SystemBrowser());
 
     public Button LevelsButton { get; set; } = null!;
     public Button? CommunityLevelsButton { get; set; }

@@ -16,8 +16,7 @@ public sealed class RemoteConfig : IRemoteConfig
     /// <summary>Folder name for uploads until the service names another.</summary>
     public const string DefaultLevelUploadFolderName = "2.1.0";
 
-    private static bool _initialized;
-    private static Task? _initialization;
+    private static readonly RunLocal<RemoteConfigRun> Run = new(static () => new RemoteConfigRun());
     private IReadOnlyDictionary<string, string> _values = new Dictionary<string, string>();
 
     private RemoteConfig()
@@ -29,14 +28,22 @@ public sealed class RemoteConfig : IRemoteConfig
 
 #pragma warning disable IDE1006 // the game's design names the singleton "instance"
     /// <summary>The single instance; created by initialisation, null before it.</summary>
-    public static RemoteConfig? instance { get; private set; }
+    public static RemoteConfig? instance
+    {
+        get => Run.Value.Instance;
+        private set => Run.Value.Instance = value;
+    }
 #pragma warning restore IDE1006
 
     /// <summary>The service that initialisation signs in to; the app sets the real one before loading.</summary>
-    public static IRemoteSettingsService Service { get; set; } = new OfflineRemoteSettings();
+    public static IRemoteSettingsService Service
+    {
+        get => Run.Value.Service;
+        set => Run.Value.Service = value;
+    }
 
     /// <summary>True once initialisation ran to its end.</summary>
-    internal static bool IsInitialized => _initialized;
+    internal static bool IsInitialized => Run.Value.Initialized;
 
     public string LevelPacksPath => GetString("LevelPacksPath", BuildSettings.Current.LevelPacksAddress);
 
@@ -61,10 +68,11 @@ public sealed class RemoteConfig : IRemoteConfig
     /// </summary>
     public static Task InitializeAsync()
     {
-        if (_initialized) return Task.CompletedTask;
-        if (_initialization is { IsCompleted: false } running) return running;
-        _initialization = RunInitializationAsync();
-        return _initialization;
+        var run = Run.Value;
+        if (run.Initialized) return Task.CompletedTask;
+        if (run.Initialization is { IsCompleted: false } running) return running;
+        run.Initialization = RunInitializationAsync(run);
+        return run.Initialization;
     }
 
     private static async Task InitializeLoggedAsync()
@@ -79,11 +87,11 @@ public sealed class RemoteConfig : IRemoteConfig
         }
     }
 
-    private static async Task RunInitializationAsync()
+    private static async Task RunInitializationAsync(RemoteConfigRun run)
     {
         var config = new RemoteConfig();
-        instance = config;
-        var service = Service;
+        run.Instance = config;
+        var service = run.Service;
         if (!service.IsSignedIn)
         {
             try
@@ -96,11 +104,11 @@ public sealed class RemoteConfig : IRemoteConfig
                 Log.Error("Auth failed: " + e.Message);
             }
         }
-        _ = config.FetchAsync(service);
-        _initialized = true;
+        _ = config.FetchAsync(service, run);
+        run.Initialized = true;
     }
 
-    private async Task FetchAsync(IRemoteSettingsService service)
+    private async Task FetchAsync(IRemoteSettingsService service, RemoteConfigRun run)
     {
         try
         {
@@ -113,7 +121,7 @@ public sealed class RemoteConfig : IRemoteConfig
         Log.Info("FetchCompleted");
         try
         {
-            instance?.FetchCompleted?.Invoke();
+            run.Instance?.FetchCompleted?.Invoke();
         }
         catch (Exception e)
         {
@@ -122,12 +130,4 @@ public sealed class RemoteConfig : IRemoteConfig
     }
 
     private string GetString(string key, string defaultValue) => _values.TryGetValue(key, out var value) ? value : defaultValue;
-
-    internal static void Reset()
-    {
-        instance = null;
-        _initialized = false;
-        _initialization = null;
-        Service = new OfflineRemoteSettings();
-    }
 }

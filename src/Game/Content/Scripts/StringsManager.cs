@@ -18,7 +18,7 @@ public sealed class StringsManager : IStringsManager
     /// <summary>Resource path of the strings table.</summary>
     public const string ResourceName = "strings";
 
-    private static StringsManager? _instance;
+    private static readonly RunLocal<StringsManager?> Single = new(static () => null);
     private Dictionary<string, string> _strings = new();
 
     private StringsManager()
@@ -37,18 +37,19 @@ public sealed class StringsManager : IStringsManager
     /// </summary>
     public static StringsManager Instance()
     {
-        if (_instance != null) return _instance;
-        _instance = new StringsManager();
+        if (Single.Value is { } loaded) return loaded;
+        var manager = new StringsManager();
+        Single.Value = manager;
         try
         {
-            _instance.Init();
+            manager.Init();
         }
         catch (Exception e) when (e is InvalidDataException or XmlException or NativeCallException)
         {
             // Lookups fall back to their defaults; the game stays playable without its texts.
             Log.Error($"The strings table could not be loaded: {e.Message}");
         }
-        return _instance;
+        return manager;
     }
 
     /// <summary>Loads the section of the device language; throws on a broken table, leaving the texts empty.</summary>
@@ -98,8 +99,6 @@ public sealed class StringsManager : IStringsManager
     /// <summary>The text of <paramref name="key"/>, or <paramref name="defValue"/> when the key is absent or its text empty.</summary>
     public string GetString(string key, string defValue) =>
         _strings.TryGetValue(key, out var value) && !string.IsNullOrEmpty(value) ? value : defValue;
-
-    internal static void Reset() => _instance = null;
 
     private static XmlElement? LoadResourcesElement()
     {

@@ -1,9 +1,10 @@
+using Engine;
 namespace Lumenfold.Components.Ads;
 
 /// <summary>The banner as screens see it; forwards to the network-backed banner.</summary>
 public sealed class BannerAdsController
 {
-    private static BannerAdsController? _instance;
+    private static readonly RunLocal<BannerAdsController?> Single = new(static () => null);
 
     private readonly IBannerAdsController _current;
 #pragma warning disable IDE1006 // field name of the game's design
@@ -18,7 +19,7 @@ public sealed class BannerAdsController
     }
 
     /// <summary>The single instance, created on first use (after the remote settings).</summary>
-    public static BannerAdsController Instance => _instance ??= new BannerAdsController();
+    public static BannerAdsController Instance => Single.Value ??= new BannerAdsController();
 
     /// <summary>Shows the banner (once it exists and has loaded).</summary>
     public void ShowBanner() => _current.ShowBanner();
@@ -46,6 +47,4 @@ public sealed class BannerAdsController
     private void _Switch()
     {
     }
-
-    internal static void Reset() => _instance = null;
 }

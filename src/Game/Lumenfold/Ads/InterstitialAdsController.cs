@@ -1,3 +1,4 @@
+using Engine;
 using Engine.UI;
 
 namespace Lumenfold.Components.Ads;
@@ -5,7 +6,7 @@ namespace Lumenfold.Components.Ads;
 /// <summary>The interstitial as screens see it; forwards to the network-backed interstitial.</summary>
 public sealed class InterstitialAdsController
 {
-    private static InterstitialAdsController? _instance;
+    private static readonly RunLocal<InterstitialAdsController?> Single = new(static () => null);
 
     private readonly IInterstitialAdsController _current;
 #pragma warning disable IDE1006 // field name of the game's design
@@ -19,7 +20,7 @@ public sealed class InterstitialAdsController
     }
 
     /// <summary>The single instance, created on first use (after the remote settings).</summary>
-    public static InterstitialAdsController Instance => _instance ??= new InterstitialAdsController();
+    public static InterstitialAdsController Instance => Single.Value ??= new InterstitialAdsController();
 
     /// <summary>Raised when an interstitial was shown (never, in this build).</summary>
     public UiEvent AdsWasShownEvent => _current.AdsWasShownEvent;
@@ -40,6 +41,4 @@ public sealed class InterstitialAdsController
     private void _Switch()
     {
     }
-
-    internal static void Reset() => _instance = null;
 }

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.UI;
 
 namespace Lumenfold.Components.Ads;
@@ -5,7 +6,7 @@ namespace Lumenfold.Components.Ads;
 /// <summary>The rewarded video as screens see it; forwards to the network-backed controller.</summary>
 public sealed class RewardedAdsController
 {
-    private static RewardedAdsController? _instance;
+    private static readonly RunLocal<RewardedAdsController?> Single = new(static () => null);
 
     private readonly IRewardedAdsController _current;
 #pragma warning disable IDE1006 // field name of the game's design
@@ -19,7 +20,7 @@ public sealed class RewardedAdsController
     }
 
     /// <summary>The single instance, created on first use (after the remote settings); creating it starts the first load.</summary>
-    public static RewardedAdsController Instance => _instance ??= new RewardedAdsController();
+    public static RewardedAdsController Instance => Single.Value ??= new RewardedAdsController();
 
     /// <summary>Raised when a video was watched to the end.</summary>
     public UiEvent ShowResultFinishedEvent => _current.ShowResultFinishedEvent;
@@ -43,6 +44,4 @@ public sealed class RewardedAdsController
     private void _Switch()
     {
     }
-
-    internal static void Reset() => _instance = null;
 }

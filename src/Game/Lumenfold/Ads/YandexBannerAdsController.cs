@@ -6,7 +6,7 @@ namespace Lumenfold.Components.Ads;
 /// <summary>The banner over the ad network: one banner view, hidden until asked for.</summary>
 public sealed class YandexBannerAdsController : IBannerAdsController
 {
-    private static YandexBannerAdsController? _instance;
+    private static readonly RunLocal<YandexBannerAdsController?> Single = new(static () => null);
 
     private BannerView? _banner;
     private bool _hide = true;
@@ -16,7 +16,7 @@ public sealed class YandexBannerAdsController : IBannerAdsController
     }
 
     /// <summary>The single instance, created on first use.</summary>
-    public static YandexBannerAdsController Instance => _instance ??= new YandexBannerAdsController();
+    public static YandexBannerAdsController Instance => Single.Value ??= new YandexBannerAdsController();
 
     /// <summary>The banner view, once created.</summary>
     internal BannerView? Banner => _banner;
@@ -56,6 +56,4 @@ public sealed class YandexBannerAdsController : IBannerAdsController
         // A loaded banner shows itself; keep it hidden unless the game asked for it meanwhile.
         if (_hide) _banner?.Hide();
     }
-
-    internal static void Reset() => _instance = null;
 }

@@ -1,3 +1,4 @@
+using Engine;
 using Cragmoor.Platform.Ads;
 using Engine.UI;
 
@@ -6,7 +7,7 @@ namespace Lumenfold.Components.Ads;
 /// <summary>The interstitial over the ad network: at most one held, the next one loaded as soon as the shown one is closed.</summary>
 public sealed class YandexInterstitialAdsController : IInterstitialAdsController
 {
-    private static YandexInterstitialAdsController? _instance;
+    private static readonly RunLocal<YandexInterstitialAdsController?> Single = new(static () => null);
 
 #pragma warning disable IDE1006 // field names of the game's design
     private readonly InterstitialAdLoader interstitialAdLoader;
@@ -21,7 +22,7 @@ public sealed class YandexInterstitialAdsController : IInterstitialAdsController
     }
 
     /// <summary>The single instance, created on first use.</summary>
-    public static YandexInterstitialAdsController Instance => _instance ??= new YandexInterstitialAdsController();
+    public static YandexInterstitialAdsController Instance => Single.Value ??= new YandexInterstitialAdsController();
 
     public UiEvent AdsWasShownEvent { get; }
 
@@ -57,6 +58,4 @@ public sealed class YandexInterstitialAdsController : IInterstitialAdsController
         DestroyInterstitial();
         LoadInterstitial();
     }
-
-    internal static void Reset() => _instance = null;
 }

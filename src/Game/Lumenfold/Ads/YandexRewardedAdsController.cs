@@ -19,7 +19,7 @@ public sealed class YandexRewardedAdsController : IRewardedAdsController
         Error = 2,
     }
 
-    private static YandexRewardedAdsController? _instance;
+    private static readonly RunLocal<YandexRewardedAdsController?> Single = new(static () => null);
 
 #pragma warning disable IDE1006 // field names of the game's design
     private readonly RewardedAdLoader rewardedAdLoader;
@@ -40,7 +40,7 @@ public sealed class YandexRewardedAdsController : IRewardedAdsController
     }
 
     /// <summary>The single instance, created on first use; creating it starts the first load.</summary>
-    public static YandexRewardedAdsController Instance => _instance ??= new YandexRewardedAdsController();
+    public static YandexRewardedAdsController Instance => Single.Value ??= new YandexRewardedAdsController();
 
     /// <summary>Never raised in this build.</summary>
     public UiEvent AdsWasShownEvent { get; }
@@ -117,6 +117,4 @@ public sealed class YandexRewardedAdsController : IRewardedAdsController
         DestroyRewardedAd();
         Load();
     }
-
-    internal static void Reset() => _instance = null;
 }

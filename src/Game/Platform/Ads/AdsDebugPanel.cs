@@ -23,7 +23,13 @@ public sealed class AdsDebugPanel : Component
     private HouseAdNetwork _network = null!;
 
     /// <summary>The panel on screen, or null.</summary>
-    public static AdsDebugPanel? Current { get; private set; }
+    public static AdsDebugPanel? Current
+    {
+        get => Shown.Value;
+        private set => Shown.Value = value;
+    }
+
+    private static readonly RunLocal<AdsDebugPanel?> Shown = new(static () => null);
 
     /// <summary>Closes the panel.</summary>
     public Button CloseButton { get; private set; } = null!;

@@ -23,11 +23,13 @@ public sealed class HouseAdNetwork
         _random = new Random(options.Seed);
     }
 
-    /// <summary>The network of the process (the SDK objects use it).</summary>
-    public static HouseAdNetwork Current { get; private set; } = new(new HouseAdOptions());
+    private static readonly RunLocal<HouseAdNetwork> InUse = new(static () => new HouseAdNetwork(new HouseAdOptions()));
 
-    /// <summary>Makes <paramref name="network"/> the network of the process.</summary>
-    public static void Use(HouseAdNetwork network) => Current = network ?? throw new ArgumentNullException(nameof(network));
+    /// <summary>The network of the run (the SDK objects use it).</summary>
+    public static HouseAdNetwork Current => InUse.Value;
+
+    /// <summary>Makes <paramref name="network"/> the network of the run.</summary>
+    public static void Use(HouseAdNetwork network) => InUse.Value = network ?? throw new ArgumentNullException(nameof(network));
 
     /// <summary>How the network behaves.</summary>
     public HouseAdOptions Options { get; }

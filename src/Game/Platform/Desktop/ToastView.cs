@@ -16,14 +16,14 @@ public sealed class ToastView : Component
     /// <summary>Draws above the ad screens and the debug panel.</summary>
     public const int SortOrder = 1200;
 
-    private static ToastView? _shown;
+    private static readonly RunLocal<ToastView?> Shown = new(static () => null);
     private float _remaining;
 
     /// <summary>The text on screen.</summary>
     public string Message { get; private set; } = "";
 
     /// <summary>The toast on screen, or null.</summary>
-    public static ToastView? Current => _shown is { IsDestroyed: false } t && !t.SceneObject.IsDestroyRequested ? t : null;
+    public static ToastView? Current => Shown.Value is { IsDestroyed: false } t && !t.SceneObject.IsDestroyRequested ? t : null;
 
     /// <summary>Shows a message for two seconds. Main thread only.</summary>
     public static ToastView Show(string message)
@@ -40,7 +40,7 @@ public sealed class ToastView : Component
         var toast = canvas.AddComponent<ToastView>();
         toast.Message = message;
         toast._remaining = ShowSeconds;
-        _shown = toast;
+        Shown.Value = toast;
         return toast;
     }
 
@@ -52,6 +52,6 @@ public sealed class ToastView : Component
 
     protected override void OnDestroy()
     {
-        if (_shown == this) _shown = null;
+        if (Shown.Value == this) Shown.Value = null;
     }
 }

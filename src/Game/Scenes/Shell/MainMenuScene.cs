@@ -13,7 +13,13 @@ public static class MainMenuScene
     public const string Name = SceneUtils.MainScene;
 
     /// <summary>Scenes this build has; a menu button to any other scene stays hidden.</summary>
-    public static Func<string, bool> HasScene { get; set; } = SceneManager.IsRegistered;
+    public static Func<string, bool> HasScene
+    {
+        get => SceneCheck.Value;
+        set => SceneCheck.Value = value;
+    }
+
+    private static readonly RunLocal<Func<string, bool>> SceneCheck = new(static () => SceneManager.IsRegistered);
 
     public static void Build()
     {

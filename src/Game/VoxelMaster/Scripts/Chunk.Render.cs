@@ -18,7 +18,6 @@ public sealed partial class Chunk
     internal const string PlayerTag = "Player";
 
     // The player is looked up by tag once and kept while it lives. Main thread only.
-    private static SceneObject? _cachedPlayer;
 
     private bool _visible;
     private bool _deleted;
@@ -238,12 +237,7 @@ public sealed partial class Chunk
     // The player passes through hazard and finish blocks; touching them is detected from block data.
     private void IgnorePlayerCollisions()
     {
-        if (_cachedPlayer is not { IsDestroyed: false, IsDestroyRequested: false } player || player.World != sceneObject.World)
-        {
-            player = SceneObject.FindWithTag(PlayerTag);
-            _cachedPlayer = player;
-        }
-        var playerCollider = player?.GetComponent<Collider>();
+        var playerCollider = sceneObject.World.FindWithTag(PlayerTag)?.GetComponent<Collider>();
         if (playerCollider == null)
         {
             Log.Warning("Player not found for IgnoreCollision");

@@ -13,8 +13,14 @@ namespace VoxelMaster;
 /// </summary>
 public sealed partial class Chunk
 {
-    /// <summary>The next chunk id; process-wide, never reset. Main thread only.</summary>
-    public static int curID;
+    private static readonly RunLocal<ChunkIdCounter> IdCounter = new(static () => new ChunkIdCounter());
+
+    /// <summary>The next chunk id of this run (each engine counts its own); never reset during a run.</summary>
+    public static int curID
+    {
+        get => IdCounter.Value.Next;
+        set => IdCounter.Value.Next = value;
+    }
 
     private VoxelTerrain? _parent;
     private int _count;
@@ -28,7 +34,7 @@ public sealed partial class Chunk
         this.z = z;
         this.size = size;
         ChunkType = chunkType;
-        id = curID++;
+        id = IdCounter.Value.Next++;
         sceneObject = new SceneObject($"CHUNK_{chunkType}_{id}") { IsStatic = true };
         sceneObject.Transform.Position = pos;
         dirty = false;

@@ -12,8 +12,8 @@ namespace VoxelMaster;
 /// </summary>
 public sealed class ChunkManager : Component
 {
-    // The scene's main camera, looked up once and again whenever it is gone. Main thread only.
-    private static Camera? _camera;
+    // The scene's main camera, looked up once and again whenever it is gone.
+    private Camera? _camera;
 
     /// <summary>Allows disposing the chunk when far away (nothing in the game sets it).</summary>
     public bool destroyUnused;

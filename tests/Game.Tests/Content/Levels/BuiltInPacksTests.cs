@@ -8,9 +8,9 @@ namespace Cragmoor.Tests.Content.Levels;
 /// <summary>The packs and maps that ship beside the main series.</summary>
 public sealed class BuiltInPacksTests : IDisposable
 {
-    public BuiltInPacksTests() => GameConfig.Reset();
+    public BuiltInPacksTests() => RunScope.Current.ResetLocals();
 
-    public void Dispose() => GameConfig.Reset();
+    public void Dispose() => RunScope.Current.ResetLocals();
 
     private static string[] PackLists()
     {

@@ -10,13 +10,13 @@ public sealed class CommunityLevelInfoTests : IDisposable
 
     public CommunityLevelInfoTests()
     {
-        GameConfig.Reset();
+        RunScope.Current.ResetLocals();
         _resources.Write("MainConfig.json", """{ "PackRanges": [ { "Start": 1, "Finish": 99 } ] }""");
     }
 
     public void Dispose()
     {
-        GameConfig.Reset();
+        RunScope.Current.ResetLocals();
         _resources.Dispose();
     }
 

@@ -10,13 +10,13 @@ public sealed class LevelAssetsTests : IDisposable
 
     public LevelAssetsTests()
     {
-        GameConfig.Reset();
+        RunScope.Current.ResetLocals();
         _resources.Write("MainConfig.json", "{}");
     }
 
     public void Dispose()
     {
-        GameConfig.Reset();
+        RunScope.Current.ResetLocals();
         _resources.Dispose();
     }
 

@@ -15,9 +15,9 @@ public sealed class MainSeriesTests : IDisposable
         "LevelLists/2018_397-495", "LevelLists/2018_496-594", "LevelLists/2018_595-693", "LevelLists/2018_694-722",
     ];
 
-    public MainSeriesTests() => GameConfig.Reset();
+    public MainSeriesTests() => RunScope.Current.ResetLocals();
 
-    public void Dispose() => GameConfig.Reset();
+    public void Dispose() => RunScope.Current.ResetLocals();
 
     private static string SolutionsFolder => Path.Combine(Path.GetDirectoryName(Resources.Root)!, "Solutions");
 

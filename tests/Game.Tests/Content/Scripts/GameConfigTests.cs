@@ -14,11 +14,11 @@ public sealed class GameConfigTests : IDisposable
 
     private readonly ResourceFolder _resources = new();
 
-    public GameConfigTests() => GameConfig.Reset();
+    public GameConfigTests() => RunScope.Current.ResetLocals();
 
     public void Dispose()
     {
-        GameConfig.Reset();
+        RunScope.Current.ResetLocals();
         _resources.Dispose();
     }
 

@@ -77,7 +77,7 @@ public sealed class LevelsManagerUtilsTests : IDisposable
     {
         using var resources = new ResourceFolder();
         resources.Write("MainConfig.json", """{ "InitialLevelsIds": ["2018_1", "Community_1"] }""");
-        GameConfig.Reset();
+        RunScope.Current.ResetLocals();
         void StartUp()
         {
             foreach (var id in GameConfig.Instance.InitialLevelsIds) LevelsManagerUtils.InitIfNeed(id);
@@ -89,6 +89,6 @@ public sealed class LevelsManagerUtilsTests : IDisposable
         StartUp();
 
         Assert.Equal(["level_2018_1", "level_Community_1"], Preferences.Keys);
-        GameConfig.Reset();
+        RunScope.Current.ResetLocals();
     }
 }

@@ -14,7 +14,7 @@ public sealed class LocalizedTextTests : IDisposable
 
     public LocalizedTextTests()
     {
-        GameStatics.Reset();
+        RunScope.Current.ResetLocals();
         _resources.Write("strings.xml", """<resources><en><s name="pause">Pause</s></en><ru><s name="pause">Пауза</s></ru></resources>""");
         NativeCompanion.Use(new ScriptedNativeBridge().Returns(NativeClassNames.AndroidUtils, "getLanguage", "ru"));
         _engine = new TestEngine();
@@ -24,7 +24,7 @@ public sealed class LocalizedTextTests : IDisposable
     {
         _log.Dispose();
         _engine.Dispose();
-        GameStatics.Reset();
+        RunScope.Current.ResetLocals();
         _resources.Dispose();
     }
 

@@ -1,3 +1,4 @@
+using Engine;
 using System.Text.RegularExpressions;
 using Cragmoor.Platform;
 using Cragmoor.Tests.Support;
@@ -23,14 +24,14 @@ public sealed partial class PackagedStringsTests : IDisposable
 
     public PackagedStringsTests()
     {
-        GameStatics.Reset();
+        RunScope.Current.ResetLocals();
         var companion = new ScriptedNativeBridge();
         companion.Returns(NativeClassNames.AndroidUtils, "getLanguage", "en");
         NativeCompanion.Use(companion);
         _strings = StringsManager.Instance();
     }
 
-    public void Dispose() => GameStatics.Reset();
+    public void Dispose() => RunScope.Current.ResetLocals();
 
     private Dictionary<string, string> Section(string language) => _strings.GetStringsOf(language, "none");
 

@@ -14,7 +14,7 @@ public sealed class RemoteConfigTests : IDisposable
 
     public RemoteConfigTests()
     {
-        GameStatics.Reset();
+        RunScope.Current.ResetLocals();
         _engine = new TestEngine();
     }
 
@@ -23,7 +23,7 @@ public sealed class RemoteConfigTests : IDisposable
         _http.Dispose();
         _log.Dispose();
         _engine.Dispose();
-        GameStatics.Reset();
+        RunScope.Current.ResetLocals();
     }
 
     private RemoteConfig Start(string address)

@@ -12,7 +12,7 @@ public sealed class SceneTransitionControllerTests : IDisposable
 
     public SceneTransitionControllerTests()
     {
-        GameStatics.Reset();
+        RunScope.Current.ResetLocals();
         _transition = Cragmoor.Scenes.Shell.ScreenKit.Transition(UiFactory.CreateCanvas());
     }
 

@@ -1,3 +1,4 @@
+using Engine;
 using Cragmoor.Platform;
 using Cragmoor.Scenes.Shell;
 using Cragmoor.Tests.Support;
@@ -12,14 +13,14 @@ public sealed class SharePanelControllerTests : IDisposable
 
     public SharePanelControllerTests()
     {
-        GameStatics.Reset();
+        RunScope.Current.ResetLocals();
         _engine = new TestEngine();
     }
 
     public void Dispose()
     {
         _engine.Dispose();
-        GameStatics.Reset();
+        RunScope.Current.ResetLocals();
     }
 
     private SharePanelController Open()

@@ -28,13 +28,13 @@ public sealed class StringsManagerTests : IDisposable
 
     public StringsManagerTests()
     {
-        GameStatics.Reset();
+        RunScope.Current.ResetLocals();
         NativeCompanion.Use(_companion);
     }
 
     public void Dispose()
     {
-        GameStatics.Reset();
+        RunScope.Current.ResetLocals();
         _resources.Dispose();
     }
 

@@ -1,3 +1,4 @@
+using Engine;
 using Cragmoor.Platform.Ads;
 using Cragmoor.Tests.Support;
 using Lumenfold.Components.Ads;
@@ -104,7 +105,7 @@ public sealed class BannerAdsTests : IDisposable
     [Fact]
     public void The_facades_need_the_remote_settings_first()
     {
-        Cragmoor.Tests.Support.GameStatics.Reset();
+        RunScope.Current.ResetLocals();
         var failure = Assert.Throws<InvalidOperationException>(() => BannerAdsController.Instance);
         Assert.Contains("remote settings", failure.Message);
     }

@@ -20,7 +20,7 @@ public sealed class LevelSceneTests : IDisposable
 
     public LevelSceneTests()
     {
-        GameConfig.Reset();
+        RunScope.Current.ResetLocals();
         foreach (var file in new[] { "BlockDictionary.json", "BlockAtlas.png", "strings.xml" })
             _resources.WriteBytes(file, File.ReadAllBytes(Path.Combine(PackagedResources, file)));
         _resources.Write("MainConfig.json", """{ "InitialLevelsIds": ["2018_1"] }""");
@@ -34,7 +34,7 @@ public sealed class LevelSceneTests : IDisposable
         _log.Dispose();
         _world.Dispose();
         _prefs.Dispose();
-        GameConfig.Reset();
+        RunScope.Current.ResetLocals();
         _resources.Dispose();
         LevelController.CurrentLevelArgs = null;
         LevelController.PlaybackFactory = null;

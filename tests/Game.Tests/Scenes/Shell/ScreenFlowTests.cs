@@ -22,7 +22,7 @@ public sealed class ScreenFlowTests : IDisposable
 
     public ScreenFlowTests()
     {
-        GameConfig.Reset();
+        RunScope.Current.ResetLocals();
         foreach (var file in new[] { "BlockDictionary.json", "BlockAtlas.png", "strings.xml" })
             _resources.WriteBytes(file, File.ReadAllBytes(Path.Combine(PackagedResources, file)));
         _resources.Write("MainConfig.json", """{ "InitialLevelsIds": ["2018_1"] }""");
@@ -53,7 +53,7 @@ public sealed class ScreenFlowTests : IDisposable
     {
         _world.Dispose();
         _prefs.Dispose();
-        GameConfig.Reset();
+        RunScope.Current.ResetLocals();
         _resources.Dispose();
     }
 

@@ -19,10 +19,22 @@ public static class AnalyticsUtils
     public const string ThroughParameter = "Through";
 
     /// <summary>The analytics service (none on the desktop).</summary>
-    public static IAnalyticsService Service { get; set; } = new NoAnalytics();
+    public static IAnalyticsService Service
+    {
+        get => InUse.Value;
+        set => InUse.Value = value;
+    }
+
+    private static readonly RunLocal<IAnalyticsService> InUse = new(static () => new NoAnalytics());
+
+    private static readonly RunLocal<Func<bool>> MobileCheck = new(static () => static () => Application.IsMobilePlatform);
 
     /// <summary>Whether events are sent at all; the engine's answer unless a test says otherwise.</summary>
-    internal static Func<bool> IsMobilePlatform { get; set; } = static () => Application.IsMobilePlatform;
+    internal static Func<bool> IsMobilePlatform
+    {
+        get => MobileCheck.Value;
+        set => MobileCheck.Value = value;
+    }
 
     /// <summary>Reports a completed level: by the player (<see cref="Himself"/>) or by a rewarded video in the level.</summary>
     public static void TrackLevelComplete(string levelId, bool himself) =>

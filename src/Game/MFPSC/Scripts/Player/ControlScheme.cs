@@ -9,7 +9,13 @@ namespace mfpsc;
 public static class ControlScheme
 {
     /// <summary>Set once at start-up from the command line: use the touch controls even without a touch screen.</summary>
-    public static bool ForceTouch { get; set; }
+    public static bool ForceTouch
+    {
+        get => TouchForced.Value;
+        set => TouchForced.Value = value;
+    }
+
+    private static readonly RunLocal<bool> TouchForced = new(static () => false);
 
     /// <summary>True when the touch controls should be shown and read.</summary>
     public static bool WantsTouch => ForceTouch || Input.TouchSupported;

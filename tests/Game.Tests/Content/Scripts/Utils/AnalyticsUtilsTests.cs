@@ -1,3 +1,4 @@
+using Engine;
 using Cragmoor.Platform;
 using Cragmoor.Tests.Support;
 
@@ -9,11 +10,11 @@ public sealed class AnalyticsUtilsTests : IDisposable
 
     public AnalyticsUtilsTests()
     {
-        GameStatics.Reset();
+        RunScope.Current.ResetLocals();
         AnalyticsUtils.Service = _analytics;
     }
 
-    public void Dispose() => GameStatics.Reset();
+    public void Dispose() => RunScope.Current.ResetLocals();
 
     [Fact]
     public void Nothing_is_sent_off_mobile_platforms()

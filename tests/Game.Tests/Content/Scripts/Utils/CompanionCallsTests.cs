@@ -1,3 +1,4 @@
+using Engine;
 using Cragmoor.Platform;
 using Cragmoor.Tests.Support;
 
@@ -12,12 +13,12 @@ public sealed class CompanionCallsTests : IDisposable
 
     public CompanionCallsTests()
     {
-        GameStatics.Reset();
+        RunScope.Current.ResetLocals();
         NativeCompanion.Use(_companion);
         BuildSettings.Use(BuildSettings.Default with { ApplicationId = "org.example.cragmoor" });
     }
 
-    public void Dispose() => GameStatics.Reset();
+    public void Dispose() => RunScope.Current.ResetLocals();
 
     [Fact]
     public void Every_wrapper_names_its_class_and_method_and_passes_the_activity_first_where_the_companion_takes_it()

@@ -1,3 +1,4 @@
+using Engine;
 using Cragmoor.Platform;
 using Cragmoor.Tests.Support;
 
@@ -9,11 +10,11 @@ public sealed class ShareAvailabilityTests : IDisposable
 
     public ShareAvailabilityTests()
     {
-        GameStatics.Reset();
+        RunScope.Current.ResetLocals();
         NativeCompanion.Use(_companion);
     }
 
-    public void Dispose() => GameStatics.Reset();
+    public void Dispose() => RunScope.Current.ResetLocals();
 
     private int Asked => _companion.Calls.Count(c => c.MethodName == "isSocialAvailable");
 

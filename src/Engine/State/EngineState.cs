@@ -1,0 +1,43 @@
+namespace Engine;
+
+/// <summary>
+/// The frame state of one engine behind the static facades (<see cref="Time"/>, <see cref="Input"/>,
+/// <see cref="Cursor"/>, <see cref="Application"/>, <see cref="SceneManager"/>, <see cref="Screen"/>).
+/// A thread without an engine reads a detached state of its own, with the values a new engine starts from.
+/// </summary>
+internal sealed class EngineState
+{
+    [ThreadStatic] private static EngineState? t_detached;
+
+    public static EngineState Current => EngineRuntime.CurrentOrNull?.State ?? (t_detached ??= new EngineState());
+
+    public FrameClock Clock { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public CursorLockMode CursorLockState = CursorLockMode.None;
+
+    public bool CursorVisible = true;
+
+    public int TargetFrameRate = 60;
+
+    public bool IsFocused = true;
+
+    public bool IsQuitRequested;
+
+    public int ScreenWidth = 1280;
+
+    public int ScreenHeight = 720;
+
+    /// <summary>True between drawing a frame and presenting it, when the screen can be captured.</summary>
+    public bool FrameDrawn;
+
+    /// <summary>The scene to build at the end of this frame, with its argument.</summary>
+    public (string Name, object? Argument)? RequestedScene;
+
+    public string ActiveSceneName = "";
+
+    public object? ActiveSceneArgument;
+
+    public Action<string>? SceneLoaded;
+}

@@ -1,0 +1,36 @@
+namespace Engine;
+
+/// <summary>
+/// What the composition root sets up for one run of the game on one thread: the scene builders, the
+/// preferences store, the packaged-resources folder and the game's own singletons (through
+/// <see cref="RunLocal{T}"/>). An engine started on a thread takes that thread's scope, so whatever
+/// was set before it started is what it runs with, and engines on other threads never see it.
+/// </summary>
+public sealed class RunScope
+{
+    [ThreadStatic] private static RunScope? t_current;
+
+    private readonly Dictionary<object, object?> _locals = new(ReferenceEqualityComparer.Instance);
+
+    private RunScope()
+    {
+    }
+
+    /// <summary>The scope of the calling thread (made on first use).</summary>
+    public static RunScope Current => t_current ??= new RunScope();
+
+    internal static RunScope? CurrentOrNull => t_current;
+
+    internal Dictionary<string, SceneBuilder> SceneBuilders { get; } = new(StringComparer.Ordinal);
+
+    internal PreferencesStore? Preferences { get; set; }
+
+    internal string? ResourcesRoot { get; set; }
+
+    /// <summary>Forgets every <see cref="RunLocal{T}"/> value, so the next run starts from their defaults.</summary>
+    public void ResetLocals() => _locals.Clear();
+
+    internal bool TryGetLocal(object key, out object? value) => _locals.TryGetValue(key, out value);
+
+    internal void SetLocal(object key, object? value) => _locals[key] = value;
+}
