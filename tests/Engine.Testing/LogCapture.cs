@@ -2,12 +2,19 @@ using System.Collections.Concurrent;
 
 namespace Engine.Testing;
 
-/// <summary>Collects what is logged, from any thread, while it is attached.</summary>
+/// <summary>
+/// Collects what the calling thread's run logs (on its thread or in work started from it) while it is
+/// attached, so tests running side by side do not see each other's lines.
+/// </summary>
 public sealed class LogCapture : IDisposable
 {
-    private readonly Sink _sink = new();
+    private readonly Sink _sink;
 
-    public LogCapture() => Log.AddSink(_sink);
+    public LogCapture()
+    {
+        _sink = new Sink(RunScope.FlowToWork());
+        Log.AddSink(_sink);
+    }
 
     public IReadOnlyList<LogEntry> Entries => _sink.Entries.ToArray();
 
@@ -20,10 +27,13 @@ public sealed class LogCapture : IDisposable
     public void Dispose() => Log.RemoveSink(_sink);
 
     // Kept apart from the capture: the log disposes a sink it lets go of.
-    private sealed class Sink : ILogSink
+    private sealed class Sink(RunScope run) : ILogSink
     {
         public ConcurrentQueue<LogEntry> Entries { get; } = new();
 
-        public void Write(LogEntry entry) => Entries.Enqueue(entry);
+        public void Write(LogEntry entry)
+        {
+            if (entry.Run == run) Entries.Enqueue(entry);
+        }
     }
 }

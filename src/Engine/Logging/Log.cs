@@ -7,8 +7,8 @@ public enum LogLevel
     Error,
 }
 
-/// <summary>One line of the log.</summary>
-public readonly record struct LogEntry(DateTime Time, LogLevel Level, string Message, object? Context);
+/// <summary>One line of the log, with the run it was written for (null when no run is known).</summary>
+public readonly record struct LogEntry(DateTime Time, LogLevel Level, string Message, object? Context, RunScope? Run = null);
 
 /// <summary>
 /// The engine log: plain-text messages with three levels and an optional context object, written to
@@ -30,7 +30,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message, object? context = null)
     {
-        var entry = new LogEntry(DateTime.Now, level, message, context);
+        var entry = new LogEntry(DateTime.Now, level, message, context, RunScope.Working);
         ILogSink[] sinks;
         lock (Gate) sinks = _sinks;
         foreach (var sink in sinks) sink.Write(entry);

@@ -34,7 +34,7 @@ public sealed class EngineRuntime : IDisposable
         if (t_current != null) throw new InvalidOperationException("An engine is already running on this thread.");
         Backend = backend;
         Folders = folders;
-        Scope = RunScope.Current;
+        Scope = RunScope.FlowToWork();
         World = new World();
         MainThread = new MainThread();
         MainThread.BindToCurrentThread();

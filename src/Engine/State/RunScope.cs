@@ -10,6 +10,9 @@ public sealed class RunScope
 {
     [ThreadStatic] private static RunScope? t_current;
 
+    // The run that work started from a run's thread (tasks, awaits, thread-pool items) belongs to.
+    private static readonly AsyncLocal<RunScope?> Flowing = new();
+
     private readonly Dictionary<object, object?> _locals = new(ReferenceEqualityComparer.Instance);
 
     private RunScope()
@@ -19,7 +22,19 @@ public sealed class RunScope
     /// <summary>The scope of the calling thread (made on first use).</summary>
     public static RunScope Current => t_current ??= new RunScope();
 
-    internal static RunScope? CurrentOrNull => t_current;
+    /// <summary>
+    /// The run the calling code works for: the one its work was started from (see <see cref="FlowToWork"/>),
+    /// else the thread's own; null for neither.
+    /// </summary>
+    public static RunScope? Working => Flowing.Value ?? t_current;
+
+    /// <summary>Makes work started from here on (tasks, awaits, their threads) count as this thread's run.</summary>
+    public static RunScope FlowToWork()
+    {
+        var scope = Current;
+        if (Flowing.Value != scope) Flowing.Value = scope;
+        return scope;
+    }
 
     internal Dictionary<string, SceneBuilder> SceneBuilders { get; } = new(StringComparer.Ordinal);
 

@@ -12,7 +12,9 @@ namespace Engine.Tests.Storage;
 /// </summary>
 public sealed class PreferencesStoreDurabilityTests : IDisposable
 {
-    private const int Runs = 120;
+    // 120 kills in all, in chains that run side by side; each chain reopens what its last kill left.
+    private const int Chains = 4;
+    private const int RunsPerChain = 30;
     private const int MaxKillDelayMilliseconds = 150;
 
     private readonly TempFolder _folder = new();
@@ -22,13 +24,23 @@ public sealed class PreferencesStoreDurabilityTests : IDisposable
     [Fact]
     public async Task Every_reported_write_survives_the_writer_being_killed()
     {
-        var random = new Random(4711);
-        // One file for every run, so each run reopens what a killed run left behind.
-        var path = _folder.File(PreferencesStore.FileName);
+        await Task.WhenAll(Enumerable.Range(0, Chains).Select(chain => Task.Run(() => RunChain(chain))));
+
+        // Recovery starts empty, so it would have failed the checks above; this names the cause.
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.corrupt-*", SearchOption.AllDirectories));
+    }
+
+    private async Task RunChain(int chain)
+    {
+        var random = new Random(4711 + chain);
+        // One file for every run of the chain, so each run reopens what a killed run left behind.
+        var folder = Path.Combine(_folder.Path, "chain" + chain.ToString(CultureInfo.InvariantCulture));
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, PreferencesStore.FileName);
         // What the file must hold: the values of every write that was reported or found to have landed.
         var expected = new Dictionary<string, PreferenceEntry>(StringComparer.Ordinal);
 
-        for (var run = 0; run < Runs; run++)
+        for (var run = 0; run < RunsPerChain; run++)
         {
             var written = await RunProbeAndKill(path, run, random.Next(0, MaxKillDelayMilliseconds + 1));
 
@@ -47,9 +59,6 @@ public sealed class PreferencesStoreDurabilityTests : IDisposable
 
             Assert.Equal(expected.Values.OrderBy(e => e.Key, StringComparer.Ordinal), store.Entries);
         }
-
-        // Recovery starts empty, so it would have failed the checks above; this names the cause.
-        Assert.Empty(Directory.GetFiles(_folder.Path, "*.corrupt-*"));
     }
 
     /// <summary>Starts the probe, kills it some milliseconds after its first write, and returns how many writes it reported.</summary>

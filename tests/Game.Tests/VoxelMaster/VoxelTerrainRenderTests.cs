@@ -13,12 +13,16 @@ public class VoxelTerrainRenderTests
     public void Batching_runs_on_its_timer_unless_switched_off(float interval, bool batched)
     {
         using var scene = new TerrainScene(startTerrain: false);
-        scene.Terrain.staticBatchingInterval = interval;
+        // Off while the workers mesh: a slow machine runs many frames meanwhile, and a timed batch
+        // would take the first chunk before the second has its mesh.
+        scene.Terrain.staticBatchingInterval = -1;
         scene.Terrain.SetBlockID(0, 0, 0, Stone, ChunkType.Common);
         scene.Terrain.SetBlockID(0, 0, 0, Lava, ChunkType.Hurt);
         scene.MeshVisible();
         var chunks = scene.Terrain.chunks.Values.ToArray();
         Assert.All(chunks, c => Assert.True(c.needsBatching));
+        scene.Terrain.staticBatchingInterval = interval;
+        scene.Terrain.timer = interval;
 
         scene.Engine.Frames(120);
 

@@ -6,6 +6,7 @@ using Cragmoor.Scenes;
 using Cragmoor.Scenes.Shell;
 using Engine;
 using Engine.Raylib;
+using Cragmoor.Game.Window.Tests.Support;
 using Engine.Testing;
 using VoxelMaster;
 
@@ -15,6 +16,7 @@ namespace Cragmoor.Game.Window.Tests.Scenes;
 /// The main screens drawn by the real renderer in one window: menu, groups, level list, a level in play
 /// and the finish panel. Each picture is saved outside the repository and must show a real screen.
 /// </summary>
+[Collection(OneWindowCollection.Name)]
 public class ScreenPictureTests
 {
     private const int Width = 1280;

@@ -3,12 +3,14 @@ using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Engine.Raylib;
+using Cragmoor.Game.Window.Tests.Support;
 using Engine.Testing;
 using VoxelMaster;
 
 namespace Cragmoor.Game.Window.Tests.VoxelMaster;
 
 /// <summary>A small map drawn by the real renderer: blocks read as cubes, the sky shows where no block is.</summary>
+[Collection(OneWindowCollection.Name)]
 public class TerrainPictureTests
 {
     private const short Stone = 2;

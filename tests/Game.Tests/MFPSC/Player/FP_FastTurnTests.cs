@@ -23,10 +23,10 @@ public sealed class FP_FastTurnTests
         engine.Frame();
         engine.Input.ReleaseKey(key);
         engine.Seconds(0.2);
-        Assert.True(FP_FastTurn.turn);
+        Assert.True(rig.FastTurn.turn);
         engine.Seconds(0.3);
 
-        Assert.False(FP_FastTurn.turn);
+        Assert.False(rig.FastTurn.turn);
         Assert.Equal(0f, Vector3.Distance(Quaternion.CreateFromAxisAngle(Vector3.UnitY, (startYaw + 180) * MathUtil.Deg2Rad) is var q ? Vector3.Transform(Vector3.UnitZ, q) : default, rig.Player.Transform.Forward), 3);
     }
 

@@ -10,6 +10,7 @@ using VoxelMaster;
 namespace Cragmoor.Tests.Scenes.Level;
 
 /// <summary>Level play headless: a small fixture series of three maps, each a floor with one special block.</summary>
+[Collection(SceneSlotsCollection.Name)]
 public sealed class LevelSceneTests : IDisposable
 {
     private static readonly string PackagedResources = FindPackagedResources();
@@ -80,7 +81,8 @@ public sealed class LevelSceneTests : IDisposable
     private static Button ButtonNamed(string name) =>
         World.Current.Roots.SelectMany(r => r.GetComponentsInChildren<Button>(true)).First(b => b.Name == name);
 
-    private void RunUntil(Func<bool> condition) => Assert.True(Engine.Runtime.RunUntil(condition, 1200) < 1200, "the condition never held");
+    // Bounded in real time: the world is meshed on workers, which a busy machine slows down.
+    private void RunUntil(Func<bool> condition) => Engine.RunUntilReal(condition, 60);
 
     [Fact]
     public void A_finish_records_the_pass_shows_the_result_and_next_level_plays_the_next_one()

@@ -12,6 +12,7 @@ using Lumenfold.Components.Ads;
 namespace Cragmoor.Tests.Scenes.Shell;
 
 /// <summary>The flows a player walks through the menus, headless, on a small fixture catalogue.</summary>
+[Collection(SceneSlotsCollection.Name)]
 public sealed class ScreenFlowTests : IDisposable
 {
     // Captured before the fixture folder takes its place: the block catalogue and atlas of the menu's island.

@@ -20,8 +20,8 @@ public sealed class FP_FastTurn : Component
     public Transform thisT = null!;
     public Quaternion targetRotation = Quaternion.Identity;
 
-    /// <summary>A turn is under way; shared by every fast-turn component, as the player has only one.</summary>
-    public static bool turn;
+    /// <summary>A turn is under way.</summary>
+    public bool turn;
 
     private FP_Input? _input;
 

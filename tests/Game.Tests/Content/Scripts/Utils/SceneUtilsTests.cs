@@ -1,9 +1,11 @@
+using Cragmoor.Tests.Support;
 using Cragmoor.Level;
 using Engine;
 using Engine.Testing;
 
 namespace Cragmoor.Tests.Content.Scripts.Utils;
 
+[Collection(SceneSlotsCollection.Name)]
 public sealed class SceneUtilsTests : IDisposable
 {
     private readonly TestEngine _engine = new();
