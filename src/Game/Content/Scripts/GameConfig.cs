@@ -12,9 +12,6 @@ public sealed class GameConfig
     /// <summary>Resource path of the asset.</summary>
     public const string ResourceName = "MainConfig";
 
-    /// <summary>Series of the main levels, whose files need no range.</summary>
-    public const string MainSeries = "2018";
-
     private static GameConfig? _instance;
     private static string? _instanceRoot;
 
@@ -62,7 +59,7 @@ public sealed class GameConfig
         if (pieces.Length < 2) return null;
         if (!int.TryParse(pieces[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var number)) return null;
         // Re-printing the parsed number drops leading zeros: 2018_007 and 2018_7 are one file.
-        if (pieces[0] == MainSeries) return "Levels/2018/2018_" + number.ToString(CultureInfo.InvariantCulture);
+        if (pieces[0] == MainSeries.Name) return MainSeries.MapPath(number);
         return GetCommunityPath(number);
     }
 

@@ -13,16 +13,8 @@ public static class Levels2018Scene
 {
     public const string Name = SceneUtils.Levels2018Scene;
 
-    /// <summary>First and last level number of each group, in button order.</summary>
-    public static readonly IReadOnlyList<(int Start, int Finish)> Groups =
-        [(1, 99), (100, 198), (199, 297), (298, 396), (397, 495), (496, 594), (595, 693), (694, 722)];
-
     /// <summary>The group whose list the next build of the scene shows; null for the groups screen.</summary>
     public static int? SelectedGroup { get; set; }
-
-    /// <summary>The packaged list of one group, when the content has one.</summary>
-    public static string ListPath(int group) =>
-        string.Format(CultureInfo.InvariantCulture, "LevelLists/{0}_{1}-{2}", GameConfig.MainSeries, Groups[group].Start, Groups[group].Finish);
 
     /// <summary>
     /// The main-series levels of a group: its packaged list, else every packaged description with a
@@ -31,11 +23,12 @@ public static class Levels2018Scene
     public static LevelsList LoadGroup(int group)
     {
         var assets = new LevelAssets();
-        if (Resources.Exists(ListPath(group)))
+        var listPath = MainSeries.ListPath(MainSeries.Groups[group]);
+        if (Resources.Exists(listPath))
         {
             try
             {
-                return assets.LoadList(ListPath(group));
+                return assets.LoadList(listPath);
             }
             catch (InvalidDataException e)
             {
@@ -43,12 +36,12 @@ public static class Levels2018Scene
             }
         }
         var levels = new List<CommunityLevelInfo>();
-        var (start, finish) = Groups[group];
-        for (var n = start; n <= finish; n++)
+        var (first, last) = MainSeries.Groups[group];
+        for (var n = first; n <= last; n++)
         {
             try
             {
-                if (assets.LoadInfo(GameConfig.MainSeries + "_" + n.ToString(CultureInfo.InvariantCulture)) is { } info) levels.Add(info);
+                if (assets.LoadInfo(MainSeries.Id(n)) is { } info) levels.Add(info);
             }
             catch (InvalidDataException e)
             {
@@ -63,7 +56,7 @@ public static class Levels2018Scene
         ScreenKit.SkyCamera();
         var group = SelectedGroup;
         SelectedGroup = null;
-        if (group is { } g && g >= 0 && g < Groups.Count) BuildList(g);
+        if (group is { } g && g >= 0 && g < MainSeries.Groups.Count) BuildList(g);
         else BuildGroups();
     }
 
@@ -78,7 +71,7 @@ public static class Levels2018Scene
         grid.Spacing = new Vector2(24, 24);
         grid.ConstraintCount = 3;
         grid.ChildAlignment = TextAnchor.UpperCenter;
-        var buttons = new Button[Groups.Count];
+        var buttons = new Button[MainSeries.Groups.Count];
         var loading = ScreenKit.LoadingText(canvas);
         var transition = ScreenKit.Transition(canvas);
         for (var i = 0; i < buttons.Length; i++)
@@ -104,10 +97,9 @@ public static class Levels2018Scene
     private static void BuildList(int group)
     {
         var (canvas, root) = ScreenKit.Canvas("LevelsCanvas");
-        var (start, finish) = Groups[group];
         var title = ScreenKit.Title(root, "levels");
         title.SceneObject.GetComponent<LocalizedText>()!.Enabled = false;
-        title.Content = string.Format(CultureInfo.InvariantCulture, "{0} {1}-{2}", ScreenKit.T("levels"), start, finish);
+        title.Content = string.Format(CultureInfo.InvariantCulture, "{0} {1}", ScreenKit.T("levels"), MainSeries.Groups[group].Label);
         var back = ScreenKit.BackButton(root);
         var scroll = ScrollList.Create(root, new Vector2(1216, 560), new Vector2(0, -60));
         var grid = scroll.Content!.AddComponent<GridLayoutGroup>();
