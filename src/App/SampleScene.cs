@@ -10,7 +10,7 @@ namespace Cragmoor.App;
 /// </summary>
 public static class SampleScene
 {
-    public const string Name = "EngineSample";
+    public const string Name = SceneUtils.EngineSample;
 
     public static readonly Color CubeLight = Color.FromHex("#F57C00");
     public static readonly Color CubeDark = Color.FromHex("#6D3A1A");
