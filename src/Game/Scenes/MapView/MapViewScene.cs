@@ -36,7 +36,7 @@ public static class MapViewScene
             .OnDark();
         status.RaycastTarget = false;
 
-        var controller = new SceneObject("MapViewController");
-        controller.AddComponent(new MapViewController { Terrain = terrain, Player = eye, Flyer = flyer, Status = status });
+        var controller = new SceneObject("MapViewSceneController");
+        controller.AddComponent(new MapViewSceneController { Terrain = terrain, Player = eye, Flyer = flyer, Status = status });
     }
 }

@@ -19,7 +19,7 @@ public static class CompletePassingLevelScene
         cont.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(300, 64), new Vector2(0, 112));
         var build = ScreenKit.Button(panel, "BuildYourLevelButton", "build_your_level", ButtonColors.Secondary);
         build.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(300, 64), new Vector2(0, 32));
-        if (!MainMenuScene.HasScene(Cragmoor.SceneUtils.BuildingGameMyLevelsScene)) build.SceneObject.SetActive(false);
+        if (!MainScene.HasScene(Cragmoor.SceneUtils.BuildingGameMyLevelsScene)) build.SceneObject.SetActive(false);
         var loading = ScreenKit.LoadingText(canvas);
         var transition = ScreenKit.Transition(canvas);
         canvas.SceneObject.AddComponent(new CompletePassingLevelSceneController

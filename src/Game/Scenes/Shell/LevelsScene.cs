@@ -6,10 +6,11 @@ using Engine.UI;
 namespace Cragmoor.Scenes.Shell;
 
 /// <summary>
-/// "Levels2018Scene": the groups screen first; a group button reloads the scene showing that group's
-/// level list. The chosen group is read once, so the menu always opens the groups again.
+/// "Levels2018Scene": the groups screen first (<see cref="GroupsLevelsBuilder"/>); a group button
+/// reloads the scene showing that group's level list. The chosen group is read once, so the menu
+/// always opens the groups again.
 /// </summary>
-public static class Levels2018Scene
+public static class LevelsScene
 {
     public const string Name = SceneUtils.Levels2018Scene;
 
@@ -57,41 +58,13 @@ public static class Levels2018Scene
         var group = SelectedGroup;
         SelectedGroup = null;
         if (group is { } g && g >= 0 && g < MainSeries.Groups.Count) BuildList(g);
-        else BuildGroups();
+        else GroupsLevelsBuilder.Build(OpenGroup);
     }
 
-    private static void BuildGroups()
+    private static void OpenGroup(int group)
     {
-        var (canvas, root) = ScreenKit.Canvas("GroupsCanvas");
-        ScreenKit.Title(root, "levels");
-        var back = ScreenKit.BackButton(root);
-        var scroll = ScrollList.Create(root, new Vector2(1000, 500), new Vector2(0, -50));
-        var grid = scroll.Content!.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(300, 96);
-        grid.Spacing = new Vector2(24, 24);
-        grid.ConstraintCount = 3;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        var buttons = new Button[MainSeries.Groups.Count];
-        var loading = ScreenKit.LoadingText(canvas);
-        var transition = ScreenKit.Transition(canvas);
-        for (var i = 0; i < buttons.Length; i++)
-        {
-            var index = i;
-            buttons[i] = scroll.Content.CreateButton($"Levels_{i + 1}_Group_Button", "", ButtonColors.Primary);
-            buttons[i].OnClick.AddListener(() => transition.PlayAppearAnimation(() =>
-            {
-                loading.SceneObject.SetActive(true);
-                SelectedGroup = index;
-                SceneManager.LoadScene(Name);
-            }));
-        }
-        back.OnClick.AddListener(() => transition.PlayAppearAnimation(() =>
-        {
-            loading.SceneObject.SetActive(true);
-            SceneManager.LoadScene(SceneUtils.MainScene);
-        }));
-        canvas.SceneObject.AddComponent(new GroupsLevelsController { BackButton = back, GroupButtons = buttons, ScrollRect = scroll });
-        transition.PlayDisappearAnimation();
+        SelectedGroup = group;
+        SceneManager.LoadScene(Name);
     }
 
     private static void BuildList(int group)

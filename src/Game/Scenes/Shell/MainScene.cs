@@ -8,7 +8,7 @@ namespace Cragmoor.Scenes.Shell;
 /// The main menu: the island turning behind, the title, a column of the main ways into the game and a
 /// row of small buttons at the bottom. Buttons of screens this build lacks are left out of view.
 /// </summary>
-public static class MainMenuScene
+public static class MainScene
 {
     public const string Name = SceneUtils.MainScene;
 
