@@ -112,7 +112,7 @@ public static class LevelsScene
         title.Color = UiStyle.CardTitle;
         title.RaycastTarget = false;
         // A dark plate keeps the pure green and red labels readable on the white card.
-        var plate = rt.CreateChild("StatusPlate").Place(new Vector2(0.5f, 0), new Vector2(200, 32), new Vector2(0, 12)).AddImage(Color.FromHex("#1E2A38"), 8);
+        var plate = rt.CreateChild("StatusPlate").Place(new Vector2(0.5f, 0), new Vector2(200, 32), new Vector2(0, 12)).AddImage(UiStyle.CardTitle, 8);
         plate.RaycastTarget = false;
         var status = plate.RectTransform.CreateChild("Status").Stretch().AddText("", UiStyle.SmallSize + 2, TextAnchor.MiddleCenter);
         status.RaycastTarget = false;
