@@ -11,10 +11,6 @@ namespace Cragmoor.Bench;
 internal static class DenseLevel
 {
     public const int DefaultSize = 96;
-    private const short Grass = 0;
-    private const short Stone = 2;
-    private const short Lava = 4;
-    private const short Finish = 5;
 
     public static MapFileObject Build(int size = DefaultSize)
     {
@@ -24,12 +20,12 @@ internal static class DenseLevel
         {
             for (var z = 0; z < size; z++)
             {
-                map.CommonBlocks.Add(new BlockEntity(Grass, x, 0, z));
+                map.CommonBlocks.Add(new BlockEntity(BlockTypes.Grass, x, 0, z));
                 var wall = x == 0 || z == 0 || x == size - 1 || z == size - 1;
                 var height = wall ? 4 : random.NextDouble() < 0.25 ? random.Next(1, 6) : 0;
-                for (var y = 1; y <= height; y++) map.CommonBlocks.Add(new BlockEntity(Stone, x, y, z));
-                if (x % 4 == 0 && z % 4 == 0) map.HurtBlocks.Add(new BlockEntity(Lava, x, -2, z));
-                if (x % 16 == 8 && z % 16 == 8) map.FinishBlocks.Add(new BlockEntity(Finish, x, -3, z));
+                for (var y = 1; y <= height; y++) map.CommonBlocks.Add(new BlockEntity(BlockTypes.Stone, x, y, z));
+                if (x % 4 == 0 && z % 4 == 0) map.HurtBlocks.Add(new BlockEntity(BlockTypes.Lava, x, -2, z));
+                if (x % 16 == 8 && z % 16 == 8) map.FinishBlocks.Add(new BlockEntity(BlockTypes.Finish, x, -3, z));
             }
         }
         // The centre is kept clear, so the player starts on the floor.

@@ -5,13 +5,6 @@ namespace Cragmoor.Bench.Terrain;
 /// <summary>Seeded sample chunks and maps for the terrain benchmarks; the same seed gives the same blocks.</summary>
 public static class TerrainSamples
 {
-    public const short Grass = 0;
-    public const short Dirt = 1;
-    public const short Stone = 2;
-    public const short Glass = 3;
-    public const short Lava = 4;
-    public const short Finish = 5;
-
     public const int Size = 16;
 
     /// <summary>A catalogue of the sample block types (glass is transparent).</summary>
@@ -19,12 +12,12 @@ public static class TerrainSamples
     {
         blocksInfo =
         [
-            new BlockInfo { id = Grass, blockName = "Grass", blockTexture = new BlockTexture { front = 1, left = 1, back = 1, right = 1, top = 0, bottom = 2 } },
-            new BlockInfo { id = Dirt, blockName = "Dirt", blockTexture = BlockTexture.All(2) },
-            new BlockInfo { id = Stone, blockName = "Stone", blockTexture = BlockTexture.All(3) },
-            new BlockInfo { id = Glass, blockName = "Glass", transparent = true, blockTexture = BlockTexture.All(4) },
-            new BlockInfo { id = Lava, blockName = "Lava", chunkType = ChunkType.Hurt, blockTexture = BlockTexture.All(5) },
-            new BlockInfo { id = Finish, blockName = "Finish", chunkType = ChunkType.Finish, blockTexture = BlockTexture.All(6) },
+            new BlockInfo { id = BlockTypes.Grass, blockName = "Grass", blockTexture = new BlockTexture { front = 1, left = 1, back = 1, right = 1, top = 0, bottom = 2 } },
+            new BlockInfo { id = BlockTypes.Dirt, blockName = "Dirt", blockTexture = BlockTexture.All(2) },
+            new BlockInfo { id = BlockTypes.Stone, blockName = "Stone", blockTexture = BlockTexture.All(3) },
+            new BlockInfo { id = BlockTypes.Glass, blockName = "Glass", transparent = true, blockTexture = BlockTexture.All(4) },
+            new BlockInfo { id = BlockTypes.Lava, blockName = "Lava", chunkType = ChunkType.Hurt, blockTexture = BlockTexture.All(5) },
+            new BlockInfo { id = BlockTypes.Finish, blockName = "Finish", chunkType = ChunkType.Finish, blockTexture = BlockTexture.All(6) },
         ],
     };
 
@@ -44,7 +37,7 @@ public static class TerrainSamples
             for (var z = 0; z < Size; z++)
             {
                 var h = SurfaceHeight(x + seed * 16, z - seed * 7, 3, 12);
-                for (var y = 0; y < h; y++) cells[Index(x, y, z)] = y == h - 1 ? Grass : y >= h - 3 ? Dirt : Stone;
+                for (var y = 0; y < h; y++) cells[Index(x, y, z)] = y == h - 1 ? BlockTypes.Grass : y >= h - 3 ? BlockTypes.Dirt : BlockTypes.Stone;
             }
         }
         return cells;
@@ -57,7 +50,7 @@ public static class TerrainSamples
         var cells = EmptyChunk();
         for (var i = 0; i < cells.Length; i++)
         {
-            if (random.Next(2) == 0) cells[i] = Stone;
+            if (random.Next(2) == 0) cells[i] = BlockTypes.Stone;
         }
         return cells;
     }
@@ -72,7 +65,7 @@ public static class TerrainSamples
             {
                 for (var z = 0; z < Size; z++)
                 {
-                    if ((x + y + z) % 2 == 0) cells[Index(x, y, z)] = Stone;
+                    if ((x + y + z) % 2 == 0) cells[Index(x, y, z)] = BlockTypes.Stone;
                 }
             }
         }
@@ -96,9 +89,9 @@ public static class TerrainSamples
                 for (var y = 0; y < h && total < blocks; y++, total++)
                 {
                     var top = y == h - 1;
-                    if (top && x % 37 == 5) map.HurtBlocks.Add(new BlockEntity(Lava, x, y, z));
-                    else if (top && x is >= 10 and < 13 && z is >= 10 and < 13) map.FinishBlocks.Add(new BlockEntity(Finish, x, y, z));
-                    else map.CommonBlocks.Add(new BlockEntity(top ? Grass : y >= h - 3 ? Dirt : Stone, x, y, z));
+                    if (top && x % 37 == 5) map.HurtBlocks.Add(new BlockEntity(BlockTypes.Lava, x, y, z));
+                    else if (top && x is >= 10 and < 13 && z is >= 10 and < 13) map.FinishBlocks.Add(new BlockEntity(BlockTypes.Finish, x, y, z));
+                    else map.CommonBlocks.Add(new BlockEntity(top ? BlockTypes.Grass : y >= h - 3 ? BlockTypes.Dirt : BlockTypes.Stone, x, y, z));
                 }
             }
         }

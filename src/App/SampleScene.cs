@@ -10,7 +10,7 @@ namespace Cragmoor.App;
 /// </summary>
 public static class SampleScene
 {
-    public const string Name = "EngineSample";
+    public const string Name = SceneUtils.EngineSample;
 
     public static readonly Color CubeLight = Color.FromHex("#F57C00");
     public static readonly Color CubeDark = Color.FromHex("#6D3A1A");
@@ -39,8 +39,8 @@ public static class SampleScene
             .Place(new Vector2(0.5f, 0), new Vector2(600, 40), new Vector2(0, 120))
             .AddText("No clicks yet", UiStyle.BodySize)
             .OnDark();
-        var button = canvas.CreateButton("Button", "Click me");
-        button.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(260, 64), new Vector2(0, 40));
+        var button = canvas.CreateButton("Button", "Click me", ButtonColors.Primary);
+        button.RectTransform.Place(new Vector2(0.5f, 0), UiStyle.PrimaryButton, new Vector2(0, 40));
         var clicks = 0;
         button.OnClick.AddListener(() => label.Content = $"Clicks: {++clicks}");
     }

@@ -18,8 +18,8 @@ public class MapCommandsTests
         var map = new MapFileObject
         {
             // Cell −1 lies in the chunk left of cell 0; the repeated cell is one block in two entries.
-            CommonBlocks = [new BlockEntity(0, -1, 0, 0), new BlockEntity(0, 0, 0, 0), new BlockEntity(2, 0, 0, 0)],
-            HurtBlocks = [new BlockEntity(4, 5, 1, 5)],
+            CommonBlocks = [new BlockEntity(BlockTypes.Grass, -1, 0, 0), new BlockEntity(BlockTypes.Grass, 0, 0, 0), new BlockEntity(BlockTypes.Stone, 0, 0, 0)],
+            HurtBlocks = [new BlockEntity(BlockTypes.Lava, 5, 1, 5)],
             StartPositionInfo = new StartPositionInfo(0.5f, 2, -1.25f, 90),
         };
         var output = new StringWriter();
@@ -57,7 +57,7 @@ public class MapCommandsTests
     public void Map_view_runs_its_scene_headless()
     {
         using var folders = new TempFolders();
-        var map = new MapFileObject { CommonBlocks = [new BlockEntity(0, 0, 0, 0)] };
+        var map = new MapFileObject { CommonBlocks = [new BlockEntity(BlockTypes.Grass, 0, 0, 0)] };
         var code = AppMain.Run(["map", "view", WriteMap(folders, map.ToJson()), "--headless", "--frames", "90", .. folders.Args], TextWriter.Null, TextWriter.Null);
         Assert.Equal(0, code);
     }

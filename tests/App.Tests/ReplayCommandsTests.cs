@@ -13,11 +13,11 @@ public class ReplayCommandsTests
         var map = new MapFileObject { StartPositionInfo = new StartPositionInfo(0.5f, 1.9f, 0.5f, 0) };
         for (var x = -2; x <= 2; x++)
         {
-            for (var z = 0; z <= 4; z++) map.CommonBlocks.Add(new BlockEntity(0, x, 0, z));
-            for (var z = 8; z <= 14; z++) map.CommonBlocks.Add(new BlockEntity(0, x, 0, z));
-            for (var z = 5; z <= 7; z++) map.HurtBlocks.Add(new BlockEntity(4, x, -4, z));
+            for (var z = 0; z <= 4; z++) map.CommonBlocks.Add(new BlockEntity(BlockTypes.Grass, x, 0, z));
+            for (var z = 8; z <= 14; z++) map.CommonBlocks.Add(new BlockEntity(BlockTypes.Grass, x, 0, z));
+            for (var z = 5; z <= 7; z++) map.HurtBlocks.Add(new BlockEntity(BlockTypes.Lava, x, -4, z));
         }
-        map.FinishBlocks.Add(new BlockEntity(5, 0, 1, 11));
+        map.FinishBlocks.Add(new BlockEntity(BlockTypes.Finish, 0, 1, 11));
         var mapPath = Path.Combine(folders.Root, "gap.json");
         File.WriteAllText(mapPath, map.ToJson());
 

@@ -9,9 +9,9 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneManager.Register(InitialScene.Name, InitialScene.Build);
-        SceneManager.Register(MainMenuScene.Name, MainMenuScene.Build);
+        SceneManager.Register(MainScene.Name, MainScene.Build);
         SceneManager.Register(AnotherGamesScene.Name, AnotherGamesScene.Build);
-        SceneManager.Register(Levels2018Scene.Name, Levels2018Scene.Build);
+        SceneManager.Register(LevelsScene.Name, LevelsScene.Build);
         SceneManager.Register(CompletePassingLevelScene.Name, CompletePassingLevelScene.Build);
         SceneManager.Register(Level.LevelScene.Name, Level.LevelScene.Build);
     }

@@ -8,8 +8,10 @@ namespace Engine.Tests.UI;
 public sealed class ButtonTests
 {
     private static readonly Vector2 OnButton = new(640, 360);
-    private static readonly Vector2 OnLabelEdge = new(640 - 120, 360 + 20);
+    private static readonly Vector2 OnLabelEdge = OnButton + new Vector2(10 - UiDefaults.ButtonSize.X / 2, 10);
     private static readonly Vector2 Outside = new(100, 100);
+
+    private static readonly ButtonColors Green = new(Color.FromHex("#43A047"), Color.FromHex("#55B95A"), Color.FromHex("#2E7D32"), Color.FromHex("#1B5E20"));
 
     [Theory]
     [InlineData("press and release on it", 1)]
@@ -88,7 +90,8 @@ public sealed class ButtonTests
     {
         using var engine = new TestEngine(1920, 1080);
         var canvas = UiFactory.CreateCanvas();
-        var button = canvas.CreateButton("Play", "Play");
+        var button = canvas.CreateButton("Play", "Play", Green);
+        button.RectTransform.SizeDelta = new Vector2(260, 64);
         engine.MoveTo(new Vector2(960, 540));
 
         var hovered = engine.Backend.LastFrame!.Ui.ToList();
@@ -98,12 +101,12 @@ public sealed class ButtonTests
         // Scale 1.5: a 260 × 64 button is 390 × 96 pixels, centred; edge first, then face, then label.
         Assert.Equal([UiDrawKind.Rectangle, UiDrawKind.Rectangle, UiDrawKind.Text], pressed.Select(c => c.Kind));
         UiSystemTests.AssertRect(new Rect(765, 492, 390, 96), hovered[0].Rect);
-        Assert.Equal(ButtonColors.Primary.Edge, hovered[0].Color);
+        Assert.Equal(Green.Edge, hovered[0].Color);
         Assert.Equal(14 * 1.5f, hovered[0].CornerRadius, 3);
         UiSystemTests.AssertRect(new Rect(765, 492, 390, 90), hovered[1].Rect);
-        Assert.Equal(ButtonColors.Primary.Hover, hovered[1].Color);
+        Assert.Equal(Green.Hover, hovered[1].Color);
         UiSystemTests.AssertRect(new Rect(765, 495, 390, 90), pressed[1].Rect);
-        Assert.Equal(ButtonColors.Primary.Pressed, pressed[1].Color);
+        Assert.Equal(Green.Pressed, pressed[1].Color);
         Assert.Equal(hovered[2].Rect.Y + 3, pressed[2].Rect.Y, 3);
         Assert.Equal(hovered[2].Rect.X, pressed[2].Rect.X, 3);
         Assert.True(button.IsPressed);
@@ -114,13 +117,13 @@ public sealed class ButtonTests
     {
         using var engine = new TestEngine();
         var canvas = UiFactory.CreateCanvas();
-        var button = canvas.CreateButton("Play", "Play", ButtonColors.Secondary);
+        var button = canvas.CreateButton("Play", "Play", Green);
         button.Interactable = false;
 
         engine.MoveTo(OnButton);
 
         var ui = engine.Backend.LastFrame!.Ui;
-        Assert.Equal(ButtonColors.Secondary.Normal.WithAlpha(0.4f), ui[1].Color);
+        Assert.Equal(Green.Normal.WithAlpha(0.4f), ui[1].Color);
         Assert.Equal(0.4f, ui[2].Color.A, 4);
     }
 
@@ -142,6 +145,21 @@ public sealed class ButtonTests
         engine.Click(OnButton);
 
         Assert.Equal(["first", "last", "last"], calls);
+    }
+
+    [Fact]
+    public void A_made_button_dresses_its_label_in_its_colours_and_is_plain_without_any()
+    {
+        using var engine = new TestEngine();
+        var canvas = UiFactory.CreateCanvas();
+        var shadowed = Green with { Label = Color.Black, LabelShadow = Color.White };
+        var dressed = canvas.CreateButton("Dressed", "Dressed", shadowed).SceneObject.GetComponentInChildren<Text>()!;
+        var plain = canvas.CreateButton("Plain", "Plain");
+
+        Assert.Equal((Color.Black, (Color?)Color.White), (dressed.Color, dressed.ShadowColor));
+        Assert.Same(ButtonColors.Plain, plain.Colors);
+        Assert.Null(plain.SceneObject.GetComponentInChildren<Text>()!.ShadowColor);
+        Assert.Equal(UiDefaults.ButtonSize, plain.RectTransform.SizeDelta);
     }
 
     private static void Tap(TestEngine engine, Vector2 down, Vector2 up)

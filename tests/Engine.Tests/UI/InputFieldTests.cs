@@ -69,7 +69,7 @@ public sealed class InputFieldTests
 
         engine.Frame();
         var idle = engine.Backend.LastFrame!.Ui.ToList();
-        Assert.Equal(UiStyle.FieldBorder, idle[0].Color);
+        Assert.Equal(field.BorderColor, idle[0].Color);
         Assert.Equal("Level name", idle[2].Text);
 
         engine.Click(OnField);
@@ -80,7 +80,7 @@ public sealed class InputFieldTests
             engine.Frames(30);
         }
 
-        Assert.Equal(UiStyle.Accent, engine.Backend.LastFrame!.Ui[0].Color);
+        Assert.Equal(field.FocusedBorderColor, engine.Backend.LastFrame!.Ui[0].Color);
         Assert.Equal([true, false, true, false], caretShown);
     }
 

@@ -60,7 +60,7 @@ public sealed class SliderTests
         UiSystemTests.AssertRect(new Rect(440, 356, 100, 8), ui[1].Rect);
         UiSystemTests.AssertRect(new Rect(540 - 14, 346, 28, 28), ui[2].Rect);
         Assert.Equal(14, ui[2].CornerRadius, 3);
-        Assert.Equal(UiStyle.Accent, ui[2].Color);
+        Assert.Equal(slider.ThumbColor, ui[2].Color);
     }
 
     private static Slider BuildSlider(float min, float max, bool whole)

@@ -103,9 +103,11 @@ public sealed class UiSystemTests
         top.CreateChild("Badge").Place(new Vector2(1, 1), new Vector2(64, 64), new Vector2(-16, -16)).AddImage(Color.Red);
         var canvas = UiFactory.CreateCanvas("Main");
         var panel = canvas.CreateChild("Panel").Place(new Vector2(0, 0), new Vector2(400, 200), new Vector2(10, 20));
-        panel.AddImage(UiStyle.PanelBackdrop, UiStyle.PanelRadius);
+        var backdrop = Color.FromHex("#0A1423", 0.72f);
+        var shadow = Color.FromHex("#000000", 0.45f);
+        panel.AddImage(backdrop, 18);
         panel.AddComponent<CanvasGroup>().Alpha = 0.5f;
-        panel.CreateChild("Label").Stretch().AddText("Hi", UiStyle.HeadingSize, TextAnchor.UpperLeft).OnDark();
+        panel.CreateChild("Label").Stretch().AddText("Hi", 36, TextAnchor.UpperLeft).ShadowColor = shadow;
 
         engine.Frame();
 
@@ -114,14 +116,14 @@ public sealed class UiSystemTests
         // Canvas scale is 1.5 at 1920×1080; the panel sits 10, 20 units from the bottom-left corner.
         AssertRect(new Rect(15, 1080 - 30 - 300, 600, 300), ui[0].Rect);
         Assert.Equal(18 * 1.5f, ui[0].CornerRadius, 3);
-        Assert.Equal(UiStyle.PanelBackdrop.A * 0.5f, ui[0].Color.A, 4);
+        Assert.Equal(backdrop.A * 0.5f, ui[0].Color.A, 4);
         var text = ui[1];
         Assert.Equal("Hi", text.Text);
         Assert.Equal(36 * 1.5f, text.FontSize, 3);
         Assert.Equal(15, text.Rect.X, 2);
         Assert.Equal(1080 - 30 - 300, text.Rect.Y, 2);
         Assert.Equal(0.5f, text.Color.A, 4);
-        Assert.Equal(UiStyle.TextShadow.A * 0.5f, text.ShadowColor!.Value.A, 4);
+        Assert.Equal(shadow.A * 0.5f, text.ShadowColor!.Value.A, 4);
         Assert.Equal(3, text.ShadowOffset, 3);
         AssertRect(new Rect(1920 - 24 - 96, 24, 96, 96), ui[2].Rect);
         Assert.Equal(Color.Red, ui[2].Color);

@@ -8,9 +8,6 @@ namespace Cragmoor.Game.Tests.VoxelMaster;
 
 public sealed class CollisionDetectorTests
 {
-    private const short Lava = 4;
-    private const short Goal = 5;
-
     private sealed class Scene : IDisposable
     {
         public Scene()
@@ -46,7 +43,7 @@ public sealed class CollisionDetectorTests
     public void Only_the_cell_of_the_body_s_centre_counts_not_the_block_under_the_feet()
     {
         using var scene = new Scene();
-        scene.Terrain.SetBlockID(0, 0, 0, Lava, ChunkType.Hurt);
+        scene.Terrain.SetBlockID(0, 0, 0, BlockTypes.Lava, ChunkType.Hurt);
 
         // Standing on the hurt block: feet at y = 1, the pivot 0.9 above them.
         scene.At(0.5f, 1.9f, 0.5f);
@@ -60,7 +57,7 @@ public sealed class CollisionDetectorTests
     public void Crossing_a_row_of_hurt_cells_raises_once_and_leaving_and_coming_back_raises_again()
     {
         using var scene = new Scene();
-        for (var x = 0; x < 5; x++) scene.Terrain.SetBlockID(x, 1, 0, Lava, ChunkType.Hurt);
+        for (var x = 0; x < 5; x++) scene.Terrain.SetBlockID(x, 1, 0, BlockTypes.Lava, ChunkType.Hurt);
 
         for (var x = -0.5f; x <= 4.5f; x += 0.25f) scene.At(x, 1.5f, 0.5f);
         Assert.Equal(["hurt"], scene.Heard);
@@ -74,7 +71,7 @@ public sealed class CollisionDetectorTests
     public void Leaving_a_finish_cell_and_entering_it_again_finishes_again()
     {
         using var scene = new Scene();
-        scene.Terrain.SetBlockID(3, 1, 3, Goal, ChunkType.Finish);
+        scene.Terrain.SetBlockID(3, 1, 3, BlockTypes.Finish, ChunkType.Finish);
 
         scene.At(3.5f, 1.5f, 3.5f);
         scene.At(3.5f, 1.5f, 3.9f);
@@ -88,8 +85,8 @@ public sealed class CollisionDetectorTests
     public void A_cell_with_a_finish_and_a_hurt_block_finishes_first_in_the_same_frame()
     {
         using var scene = new Scene();
-        scene.Terrain.SetBlockID(2, 1, 2, Lava, ChunkType.Hurt);
-        scene.Terrain.SetBlockID(2, 1, 2, Goal, ChunkType.Finish);
+        scene.Terrain.SetBlockID(2, 1, 2, BlockTypes.Lava, ChunkType.Hurt);
+        scene.Terrain.SetBlockID(2, 1, 2, BlockTypes.Finish, ChunkType.Finish);
         var frames = new List<int>();
         scene.Detector.HurtWasTriggered += () => frames.Add(Time.FrameCount);
         scene.Detector.FinishWasTriggered += () => frames.Add(Time.FrameCount);
@@ -107,7 +104,7 @@ public sealed class CollisionDetectorTests
     public void Negative_positions_floor_to_their_cell(int x, int y, int z, bool triggers)
     {
         using var scene = new Scene();
-        scene.Terrain.SetBlockID(x, y, z, Lava, ChunkType.Hurt);
+        scene.Terrain.SetBlockID(x, y, z, BlockTypes.Lava, ChunkType.Hurt);
 
         scene.At(-0.5f, 1.2f, 3.0f);
 
@@ -118,7 +115,7 @@ public sealed class CollisionDetectorTests
     public void A_player_who_starts_inside_a_hurt_cell_is_hurt_on_the_first_frame()
     {
         using var scene = new Scene();
-        scene.Terrain.SetBlockID(0, 10, 0, Lava, ChunkType.Hurt);
+        scene.Terrain.SetBlockID(0, 10, 0, BlockTypes.Lava, ChunkType.Hurt);
 
         scene.Engine.Frame();
 
@@ -131,7 +128,7 @@ public sealed class CollisionDetectorTests
     public void Without_a_terrain_every_check_is_false()
     {
         using var scene = new Scene();
-        scene.Terrain.SetBlockID(0, 10, 0, Lava, ChunkType.Hurt);
+        scene.Terrain.SetBlockID(0, 10, 0, BlockTypes.Lava, ChunkType.Hurt);
         SceneObject.Destroy(scene.Terrain.SceneObject);
 
         scene.Engine.Frames(3);
@@ -146,7 +143,7 @@ public sealed class CollisionDetectorTests
         // Frames of a slow window: three or four physics steps each.
         using var engine = new PacedEngine(seed: 7, shortestFrame: 1.0 / 15, longestFrame: 1.0 / 12);
         var terrain = new SceneObject("Terrain").AddComponent<VoxelTerrain>();
-        terrain.SetBlockID(0, 1, 0, Lava, ChunkType.Hurt);
+        terrain.SetBlockID(0, 1, 0, BlockTypes.Lava, ChunkType.Hurt);
         var player = new SceneObject("Player");
         var controller = new SceneObject("Controller");
         controller.AddComponent(new VoxelProxy { Terrain = terrain, Player = player });

@@ -65,16 +65,16 @@ public class VoxelLoaderTests
         var (loader, heard) = MakeLoader(scene);
         var start = new StartPositionInfo(1.5f, 3, -2.25f, 270);
         var text = MapText(start,
-            (ChunkType.Common, new BlockEntity(TestBlocks.Stone, 0, 0, 0)),
-            (ChunkType.Hurt, new BlockEntity(TestBlocks.Lava, 0, 0, 0)),
-            (ChunkType.Finish, new BlockEntity(TestBlocks.Finish, -1, 0, -17)));
+            (ChunkType.Common, new BlockEntity(BlockTypes.Stone, 0, 0, 0)),
+            (ChunkType.Hurt, new BlockEntity(BlockTypes.Lava, 0, 0, 0)),
+            (ChunkType.Finish, new BlockEntity(BlockTypes.Finish, -1, 0, -17)));
 
         loader.Load(text);
         scene.Engine.Frames(70);
 
-        Assert.Equal(TestBlocks.Stone, scene.Terrain.GetBlockID(0, 0, 0, ChunkType.Common));
-        Assert.Equal(TestBlocks.Lava, scene.Terrain.GetBlockID(0, 0, 0, ChunkType.Hurt)); // same cell, both layers
-        Assert.Equal(TestBlocks.Finish, scene.Terrain.GetBlockID(-1, 0, -17, ChunkType.Finish));
+        Assert.Equal(BlockTypes.Stone, scene.Terrain.GetBlockID(0, 0, 0, ChunkType.Common));
+        Assert.Equal(BlockTypes.Lava, scene.Terrain.GetBlockID(0, 0, 0, ChunkType.Hurt)); // same cell, both layers
+        Assert.Equal(BlockTypes.Finish, scene.Terrain.GetBlockID(-1, 0, -17, ChunkType.Finish));
         Assert.Equal([start, start], heard.Events.Select(e => e.Start));
         Assert.Equal(start, loader.StartPosition);
     }
@@ -98,25 +98,25 @@ public class VoxelLoaderTests
         using var scene = new TerrainScene();
         var (loader, heard) = MakeLoader(scene);
         loader.VoxelWillLoad += _ => throw new InvalidOperationException("listener broke");
-        loader.Load(MapText(default, (ChunkType.Common, new BlockEntity(TestBlocks.Grass, 2, 2, 2))));
+        loader.Load(MapText(default, (ChunkType.Common, new BlockEntity(BlockTypes.Grass, 2, 2, 2))));
         scene.Engine.Frames(90);
         Assert.Equal(["will", "error"], heard.Names);
-        Assert.Equal(TestBlocks.Grass, scene.Terrain.GetBlockID(2, 2, 2, ChunkType.Common));
+        Assert.Equal(BlockTypes.Grass, scene.Terrain.GetBlockID(2, 2, 2, ChunkType.Common));
     }
 
     [Fact]
     public void The_build_loader_counts_entries_first_then_clears_fills_and_places_the_marker()
     {
         using var scene = new TerrainScene();
-        scene.Terrain.SetBlockID(50, 50, 50, TestBlocks.Dirt, ChunkType.Common); // an old block the load clears
+        scene.Terrain.SetBlockID(50, 50, 50, BlockTypes.Dirt, ChunkType.Common); // an old block the load clears
         var stub = new SceneObject("PlayerStub");
         stub.Transform.EulerAngles = new Vector3(10, 0, 0);
         var builder = new SceneObject("Builder").AddComponent<BuildVoxelLoader>();
         builder.VoxelTerrain = scene.Terrain;
         builder.PlayerStub = stub;
         var text = MapText(new StartPositionInfo(4, 5, 6, 90),
-            (ChunkType.Common, new BlockEntity(TestBlocks.Stone, 1, 1, 1)),
-            (ChunkType.Common, new BlockEntity(TestBlocks.Stone, 1, 1, 1)));
+            (ChunkType.Common, new BlockEntity(BlockTypes.Stone, 1, 1, 1)),
+            (ChunkType.Common, new BlockEntity(BlockTypes.Stone, 1, 1, 1)));
         int? counted = null;
         var filledWhenCounted = true;
 
@@ -140,12 +140,12 @@ public class VoxelLoaderTests
     {
         using var scene = new TerrainScene();
         var terrain = scene.Terrain;
-        terrain.SetBlockID(9, 0, 0, TestBlocks.Stone, ChunkType.Common);
-        terrain.SetBlockID(-3, 0, 0, TestBlocks.Grass, ChunkType.Common);
-        terrain.SetBlockID(1, 2, 3, TestBlocks.Lava, ChunkType.Hurt);
+        terrain.SetBlockID(9, 0, 0, BlockTypes.Stone, ChunkType.Common);
+        terrain.SetBlockID(-3, 0, 0, BlockTypes.Grass, ChunkType.Common);
+        terrain.SetBlockID(1, 2, 3, BlockTypes.Lava, ChunkType.Hurt);
         // A second chunk registered over the same cells makes the gathered list hold cell (9, 0, 0) twice.
         var overlapping = new Chunk(8, 0, 0, terrain.ChunkSize, ChunkType.Common);
-        overlapping.SetBlockID(1, 0, 0, TestBlocks.Stone);
+        overlapping.SetBlockID(1, 0, 0, BlockTypes.Stone);
         terrain.AddChunk(overlapping, ChunkType.Common);
         var stub = new SceneObject("PlayerStub");
         stub.Transform.Position = new Vector3(0.5f, 1, 0.5f);
@@ -157,8 +157,8 @@ public class VoxelLoaderTests
         Assert.Equal(3, BuildVoxelLoader.GetBlocks(terrain, ChunkType.Common).Count);
         var map = builder.SaveMap();
 
-        Assert.Equal([new BlockEntity(TestBlocks.Stone, 9, 0, 0), new BlockEntity(TestBlocks.Grass, -3, 0, 0)], map.CommonBlocks);
-        Assert.Equal([new BlockEntity(TestBlocks.Lava, 1, 2, 3)], map.HurtBlocks);
+        Assert.Equal([new BlockEntity(BlockTypes.Stone, 9, 0, 0), new BlockEntity(BlockTypes.Grass, -3, 0, 0)], map.CommonBlocks);
+        Assert.Equal([new BlockEntity(BlockTypes.Lava, 1, 2, 3)], map.HurtBlocks);
         Assert.Empty(map.FinishBlocks);
         Assert.Equal(new StartPositionInfo(0.5f, 1, 0.5f, 45), map.StartPositionInfo with { rotY = MathF.Round(map.StartPositionInfo.rotY, 3) });
     }
@@ -185,14 +185,14 @@ public class VoxelLoaderTests
         using var scene = new TerrainScene();
         var menu = new SceneObject("Menu").AddComponent<VoxelLoaderForMenuController>();
         menu.Terrain = scene.Terrain;
-        menu.MapFile = new TextAsset("menu", MapText(default, (ChunkType.Common, new BlockEntity(TestBlocks.Grass, 3, 0, 3))));
+        menu.MapFile = new TextAsset("menu", MapText(default, (ChunkType.Common, new BlockEntity(BlockTypes.Grass, 3, 0, 3))));
         var broken = new SceneObject("Broken menu").AddComponent<VoxelLoaderForMenuController>();
         broken.Terrain = scene.Terrain;
         broken.MapFile = new TextAsset("broken", "{");
 
         scene.Engine.Frames(2);
 
-        Assert.Equal(TestBlocks.Grass, scene.Terrain.GetBlockID(3, 0, 3, ChunkType.Common));
+        Assert.Equal(BlockTypes.Grass, scene.Terrain.GetBlockID(3, 0, 3, ChunkType.Common));
         Assert.Contains(scene.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("'broken'", StringComparison.Ordinal));
     }
 }

@@ -2,6 +2,7 @@ using Cragmoor.Game.Tests.VoxelMaster.Support;
 using Engine;
 using VoxelMaster;
 using static Cragmoor.Game.Tests.VoxelMaster.Support.TestBlocks;
+using static VoxelMaster.BlockTypes;
 
 namespace Cragmoor.Game.Tests.VoxelMaster;
 

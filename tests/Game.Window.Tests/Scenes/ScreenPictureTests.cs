@@ -53,7 +53,7 @@ public class ScreenPictureTests
             Shoot(runtime, shots, "groups", () => SceneManager.LoadScene(SceneUtils.Levels2018Scene), 40);
             Shoot(runtime, shots, "list", () =>
             {
-                Levels2018Scene.SelectedGroup = 0;
+                LevelsScene.SelectedGroup = 0;
                 SceneManager.LoadScene(SceneUtils.Levels2018Scene);
             }, 40);
             // In play the HUD is icons (pause button, cross-hair): no text unless a banner happens to have loaded.

@@ -13,9 +13,6 @@ namespace Cragmoor.Game.Window.Tests.VoxelMaster;
 [Collection(OneWindowCollection.Name)]
 public class TerrainPictureTests
 {
-    private const short Stone = 2;
-    private const short Grass = 0;
-    private const short Glass = 3;
     private const int Width = 1280;
     private const int Height = 720;
 
@@ -74,9 +71,9 @@ public class TerrainPictureTests
         terrain.renderDistance = 60;
         terrain.material = TerrainMaterial.Create(TerrainMaterial.PlaceholderAtlas(catalogue, 8));
         // A grass floor across a chunk border, a stone tower and a glass block beside it.
-        terrain.Fill(new Vector3(-10, 0, -10), new Vector3(10, 1, 10), Grass, ChunkType.Common);
-        terrain.Fill(new Vector3(-2, 1, -2), new Vector3(2, 6, 2), Stone, ChunkType.Common);
-        terrain.SetBlockID(-4, 1, -4, Glass, ChunkType.Common);
+        terrain.Fill(new Vector3(-10, 0, -10), new Vector3(10, 1, 10), BlockTypes.Grass, ChunkType.Common);
+        terrain.Fill(new Vector3(-2, 1, -2), new Vector3(2, 6, 2), BlockTypes.Stone, ChunkType.Common);
+        terrain.SetBlockID(-4, 1, -4, BlockTypes.Glass, ChunkType.Common);
         terrain.FastRefresh();
         return terrain;
     }

@@ -9,11 +9,9 @@ namespace Cragmoor.ContentBuilder.Levels;
 /// </summary>
 public static class CourseGenerator
 {
-    public const int LevelCount = 722;
-
     public static Course Generate(int number, ContentRandom random)
     {
-        var d = (number - 1) / (double)(LevelCount - 1);
+        var d = (number - 1) / (double)(MainSeries.Count - 1);
         var run = number >= 12 && (number < 20 || random.NextDouble() < 0.55 + 0.4 * d);
         var platforms = new List<Platform>();
         var z = 0;

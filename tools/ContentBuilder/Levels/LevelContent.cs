@@ -16,8 +16,7 @@ namespace Cragmoor.ContentBuilder.Levels;
 /// </summary>
 public static class LevelContent
 {
-    public const string Series = "2018";
-    public const string MapFolder = "Resources/Levels/2018";
+    public const string MapFolder = "Resources/" + MainSeries.MapFolder;
     public const string InfoFolder = "Resources/LevelInfos";
     public const string PictureFolder = "Resources/LevelPictures";
     public const string ListFolder = "Resources/LevelLists";
@@ -30,18 +29,12 @@ public static class LevelContent
     /// <summary>Resource path of a built-in pack's level list.</summary>
     public static string PackListPath(CommunityPacks.Pack pack) => $"LevelLists/{CommunityPacks.Series}_{pack.First}-{pack.Last}";
 
-    /// <summary>The eight groups of the main series, first and last number.</summary>
-    public static readonly (int First, int Last)[] Groups = [(1, 99), (100, 198), (199, 297), (298, 396), (397, 495), (496, 594), (595, 693), (694, 722)];
-
-    /// <summary>Resource path of a group's level list.</summary>
-    public static string ListPath((int First, int Last) group) => $"LevelLists/{Series}_{group.First}-{group.Last}";
-
     private static readonly JsonWriterOptions Indented = new() { Indented = true };
 
     public static void Build(ulong seed, ContentSet set, BlockAtlas atlas, TextWriter log)
     {
         foreach (var folder in new[] { MapFolder, CommunityFolder, InfoFolder, PictureFolder, ListFolder, SolutionFolder }) set.Own(folder);
-        var count = CourseGenerator.LevelCount;
+        var count = MainSeries.Count;
         var proven = LevelWorkers.Prove(seed, Enumerable.Range(1, count).Concat(CommunityPacks.Numbers).ToArray(), log);
         var colours = LevelThumbnail.BlockColours(atlas, BlockCatalogue.Entries);
         var levels = new List<VerifiedLevel>();
@@ -105,9 +98,9 @@ public static class LevelContent
             foreach (var pack in CommunityPacks.Packs.Take(2)) w.WriteStringValue(PackListPath(pack));
             w.WriteEndArray();
         }));
-        foreach (var group in Groups)
+        foreach (var group in MainSeries.Groups)
         {
-            set.AddText($"{ListFolder}/{Series}_{group.First}-{group.Last}.json", Json(w =>
+            set.AddText($"Resources/{MainSeries.ListPath(group)}.json", Json(w =>
             {
                 w.WriteStartArray("Levels");
                 for (var n = group.First; n <= group.Last; n++) w.WriteStringValue(Id(n));
@@ -132,7 +125,7 @@ public static class LevelContent
         }));
         set.AddText(SceneryMaps.DefaultLevelPath, SceneryMaps.DefaultLevel().ToJson());
         set.AddText(SceneryMaps.MenuBackgroundPath, SceneryMaps.MenuIsland(seed).ToJson());
-        LevelTable.Print(levels, Groups, log);
+        LevelTable.Print(levels, MainSeries.Groups.Select(g => (g.First, g.Last)).ToArray(), log);
         LevelTable.Print(packLevels, CommunityPacks.Packs.Select(p => (p.First, p.Last)).ToArray(), log);
     }
 
@@ -148,7 +141,7 @@ public static class LevelContent
         return text.ToString();
     }
 
-    public static string Id(int number) => Series + "_" + number.ToString(CultureInfo.InvariantCulture);
+    public static string Id(int number) => MainSeries.Id(number);
 
     private static string Description(string id, int number, string? next, string name, string creator, string sky) => Json(w =>
     {

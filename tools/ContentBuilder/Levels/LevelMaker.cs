@@ -21,8 +21,8 @@ public static class LevelMaker
     /// <summary>Fewest press steps a jump must allow: never a frame-perfect press.</summary>
     public static int MinimumWindow(int number) => number <= 60 ? 7 : number <= 300 ? 5 : 3;
 
-    /// <summary>The theme of a main-series level: one per group of 99.</summary>
-    public static LevelTheme ThemeOf(int number) => LevelTheme.Groups[Math.Min(LevelTheme.Groups.Length - 1, (number - 1) / 99)];
+    /// <summary>The theme of a main-series level: its group's.</summary>
+    public static LevelTheme ThemeOf(int number) => LevelTheme.Groups[MainSeries.GroupOf(number)];
 
     /// <summary>
     /// The course, plan, map and replay of one draw of a level, all without the real physics; null when

@@ -10,7 +10,7 @@ public static class LevelProbe
         using var verifier = new LevelVerifier();
         var taken = new HashSet<string>();
         var clock = Stopwatch.StartNew();
-        foreach (var n in Enumerable.Range(1, 722).Where(n => n % Math.Max(1, 722 / count) == 1).Take(count))
+        foreach (var n in Enumerable.Range(1, MainSeries.Count).Where(n => n % Math.Max(1, MainSeries.Count / count) == 1).Take(count))
         {
             var planned = Enumerable.Range(0, LevelMaker.MaxDraws).Count(d => LevelMaker.Draw(ContentBuild.DefaultSeed, n, d) != null);
             VerifiedLevel level;

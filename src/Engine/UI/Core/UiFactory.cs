@@ -62,7 +62,7 @@ public static class UiFactory
         return image;
     }
 
-    public static Text AddText(this RectTransform rt, string content, float fontSize = UiStyle.BodySize, TextAnchor alignment = TextAnchor.MiddleCenter)
+    public static Text AddText(this RectTransform rt, string content, float fontSize = UiDefaults.FontSize, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var text = rt.AddComponent<Text>();
         text.Content = content;
@@ -71,16 +71,18 @@ public static class UiFactory
         return text;
     }
 
-    /// <summary>A button with a centred label in the text-on-dark style; the label does not catch the pointer.</summary>
+    /// <summary>A button with a centred label in the colours' label style; the label does not catch the pointer.</summary>
     public static Button CreateButton(this Component parent, string name, string label, ButtonColors? colors = null)
     {
         var rt = parent.CreateChild(name);
-        rt.SizeDelta = new Vector2(260, 64);
+        rt.SizeDelta = UiDefaults.ButtonSize;
         var button = rt.AddComponent<Button>();
-        button.Colors = colors ?? ButtonColors.Primary;
-        var text = rt.CreateChild("Label").Stretch().AddText(label).OnDark();
-        // The face is four units taller than the edge below it; centre the label on the face.
-        text.RectTransform.OffsetMin = new Vector2(0, UiStyle.ButtonEdge);
+        button.Colors = colors ?? ButtonColors.Plain;
+        var text = rt.CreateChild("Label").Stretch().AddText(label);
+        text.Color = button.Colors.Label;
+        text.ShadowColor = button.Colors.LabelShadow;
+        // The face is taller than the edge below it by the edge's height; centre the label on the face.
+        text.RectTransform.OffsetMin = new Vector2(0, UiDefaults.ButtonEdge);
         text.RaycastTarget = false;
         return button;
     }

@@ -29,7 +29,7 @@ internal static class UiRenderer
             if (group.Enabled) context.Alpha *= group.Alpha;
         }
         var selectable = obj.GetComponent<Selectable>();
-        if (selectable is { Enabled: true } && !selectable.IsInteractable()) context.Alpha *= UiStyle.DisabledAlpha;
+        if (selectable is { Enabled: true } && !selectable.IsInteractable()) context.Alpha *= UiDefaults.DisabledAlpha;
         if (context.Alpha > 0)
         {
             if (rt != null)
@@ -42,7 +42,7 @@ internal static class UiRenderer
             // The label rides on the sunken face of a pressed button.
             if (selectable is Button { Enabled: true, ShowFace: true, IsPressed: true })
             {
-                context.Offset += new System.Numerics.Vector2(0, UiStyle.ButtonPressDepth * context.PixelsPerUnit(space));
+                context.Offset += new System.Numerics.Vector2(0, UiDefaults.ButtonPressDepth * context.PixelsPerUnit(space));
             }
             VisitChildren(node, space, context, obj.GetComponent<ScrollRect>());
         }

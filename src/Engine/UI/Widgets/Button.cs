@@ -10,10 +10,10 @@ public sealed class Button : Selectable, IPointerClickHandler
     /// <summary>Listeners run when the button is clicked.</summary>
     public UiEvent OnClick { get; } = new();
 
-    public ButtonColors Colors { get; set; } = ButtonColors.Primary;
+    public ButtonColors Colors { get; set; } = ButtonColors.Plain;
 
     /// <summary>Corner radius of the face, canvas units.</summary>
-    public float CornerRadius { get; set; } = UiStyle.ButtonRadius;
+    public float CornerRadius { get; set; } = UiDefaults.ButtonRadius;
 
     /// <summary>When false the button draws nothing itself and does not catch the pointer on its own.</summary>
     public bool ShowFace { get; set; } = true;
@@ -49,8 +49,8 @@ public sealed class Button : Selectable, IPointerClickHandler
     {
         if (!ShowFace) return;
         var r = space.Local;
-        var edge = UiStyle.ButtonEdge;
-        var sink = IsPressed ? UiStyle.ButtonPressDepth : 0;
+        var edge = UiDefaults.ButtonEdge;
+        var sink = IsPressed ? UiDefaults.ButtonPressDepth : 0;
         context.Fill(space, r, Colors.Edge * Color, CornerRadius);
         context.Fill(space, new Rect(r.X, r.Y + edge - sink, r.Width, r.Height - edge), CurrentFaceColor * Color, CornerRadius);
     }

@@ -25,17 +25,17 @@ public sealed class InputField : Selectable, ISelectable
     /// <summary>Most characters the field accepts; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
 
-    public float FontSize { get; set; } = UiStyle.BodySize;
+    public float FontSize { get; set; } = UiDefaults.FontSize;
 
-    public Color TextColor { get; set; } = UiStyle.CardTitle;
+    public Color TextColor { get; set; } = UiDefaults.FieldText;
 
-    public Color PlaceholderColor { get; set; } = UiStyle.CardTitle.WithAlpha(0.5f);
+    public Color PlaceholderColor { get; set; } = UiDefaults.FieldText.WithAlpha(0.5f);
 
     public Color BackgroundColor { get; set; } = Color.White;
 
-    public Color BorderColor { get; set; } = UiStyle.FieldBorder;
+    public Color BorderColor { get; set; } = UiDefaults.FieldBorder;
 
-    public Color FocusedBorderColor { get; set; } = UiStyle.Accent;
+    public Color FocusedBorderColor { get; set; } = UiDefaults.FieldFocusedBorder;
 
     /// <summary>True while the field has the keyboard focus.</summary>
     public bool IsFocused { get; private set; }
@@ -47,7 +47,7 @@ public sealed class InputField : Selectable, ISelectable
     public UiEvent<string> OnEndEdit { get; } = new();
 
     /// <summary>True while the caret is visible: on for half a second, off for half a second, from the last keystroke.</summary>
-    public bool CaretVisible => IsFocused && (Time.UnscaledTime - _focusTime) % (2 * UiStyle.CaretBlinkSeconds) < UiStyle.CaretBlinkSeconds;
+    public bool CaretVisible => IsFocused && (Time.UnscaledTime - _focusTime) % (2 * UiDefaults.CaretBlinkSeconds) < UiDefaults.CaretBlinkSeconds;
 
     /// <summary>Takes the keyboard focus.</summary>
     public void ActivateInputField()
@@ -101,12 +101,12 @@ public sealed class InputField : Selectable, ISelectable
     internal override void Draw(UiDrawContext context, in RectSpace space)
     {
         var r = space.Local;
-        var b = UiStyle.FieldBorderWidth;
-        context.Fill(space, r, (IsFocused ? FocusedBorderColor : BorderColor) * Color, UiStyle.CardRadius);
-        context.Fill(space, new Rect(r.X + b, r.Y + b, r.Width - 2 * b, r.Height - 2 * b), BackgroundColor * Color, UiStyle.CardRadius - b);
+        var b = UiDefaults.FieldBorderWidth;
+        context.Fill(space, r, (IsFocused ? FocusedBorderColor : BorderColor) * Color, UiDefaults.FieldRadius);
+        context.Fill(space, new Rect(r.X + b, r.Y + b, r.Width - 2 * b, r.Height - 2 * b), BackgroundColor * Color, UiDefaults.FieldRadius - b);
 
         var ppu = context.PixelsPerUnit(space);
-        var pad = UiStyle.FieldPadding;
+        var pad = UiDefaults.FieldPadding;
         var room = MathF.Max(0, r.Width - 2 * pad);
         var empty = _text.Length == 0;
         var shown = empty ? Placeholder : VisibleTail(_text, ppu, room);

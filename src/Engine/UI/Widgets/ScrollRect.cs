@@ -110,8 +110,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         var view = ViewRect.GetWorldRect();
         var content = Content.GetWorldRect();
         var space = RectSpace.Flat(view);
-        var w = UiStyle.ScrollbarWidth;
-        var color = UiStyle.Scrollbar with { A = UiStyle.Scrollbar.A * alpha };
+        var w = UiDefaults.ScrollbarWidth;
+        var color = UiDefaults.Scrollbar with { A = UiDefaults.Scrollbar.A * alpha };
         if (Vertical && content.Height > view.Height)
         {
             var length = MathF.Max(3 * w, view.Height * view.Height / content.Height);

@@ -43,11 +43,11 @@ public sealed class Slider : Selectable, IDragHandler
 
     public UiEvent<float> OnValueChanged { get; } = new();
 
-    public Color TrackColor { get; set; } = UiStyle.SliderTrack;
+    public Color TrackColor { get; set; } = UiDefaults.SliderTrack;
 
-    public Color FillColor { get; set; } = UiStyle.Accent;
+    public Color FillColor { get; set; } = UiDefaults.SliderFill;
 
-    public Color ThumbColor { get; set; } = UiStyle.Accent;
+    public Color ThumbColor { get; set; } = UiDefaults.SliderFill;
 
     /// <summary>Sets the value without telling the listeners (when loading saved settings).</summary>
     public void SetValueWithoutNotify(float value) => Set(value, false);
@@ -68,8 +68,8 @@ public sealed class Slider : Selectable, IDragHandler
     internal override void Draw(UiDrawContext context, in RectSpace space)
     {
         var r = space.Local;
-        var radius = UiStyle.SliderThumbSize / 2;
-        var track = UiStyle.SliderTrackHeight;
+        var radius = UiDefaults.SliderThumbSize / 2;
+        var track = UiDefaults.SliderTrackHeight;
         var left = r.XMin + radius;
         var width = MathF.Max(0, r.Width - 2 * radius);
         var cy = r.Center.Y;
@@ -83,7 +83,7 @@ public sealed class Slider : Selectable, IDragHandler
     {
         var local = RectTransform.ScreenToLocalPoint(screenPoint);
         var r = RectTransform.Rect;
-        var radius = UiStyle.SliderThumbSize / 2;
+        var radius = UiDefaults.SliderThumbSize / 2;
         var width = r.Width - 2 * radius;
         NormalizedValue = width <= 0 ? 0 : (local.X - r.XMin - radius) / width;
     }

@@ -6,12 +6,12 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
-    public Text() => Color = UiStyle.TextOnDark;
+    public Text() => Color = UiDefaults.TextColor;
 
     /// <summary>The text to show; "\n" starts a new line.</summary>
     public string Content { get; set; } = "";
 
-    public float FontSize { get; set; } = UiStyle.BodySize;
+    public float FontSize { get; set; } = UiDefaults.FontSize;
 
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
@@ -25,7 +25,7 @@ public sealed class Text : Graphic
     public Color? ShadowColor { get; set; }
 
     /// <summary>Shadow distance down and right, canvas units.</summary>
-    public float ShadowOffset { get; set; } = UiStyle.TextShadowOffset;
+    public float ShadowOffset { get; set; } = UiDefaults.TextShadowOffset;
 
     /// <summary>Width of the longest line without wrapping, canvas units.</summary>
     public float PreferredWidth
@@ -46,15 +46,6 @@ public sealed class Text : Graphic
             var lines = TextMetrics.Wrap(Content, FontSize, ppu, WordWrap ? RectTransform.Rect.Width : null);
             return BlockHeight(lines.Count, TextMetrics.LineHeight(FontSize, ppu));
         }
-    }
-
-    /// <summary>White text with the soft dark shadow used on panels, the sky and the world.</summary>
-    public Text OnDark()
-    {
-        Color = UiStyle.TextOnDark;
-        ShadowColor = UiStyle.TextShadow;
-        ShadowOffset = UiStyle.TextShadowOffset;
-        return this;
     }
 
     internal override void Draw(UiDrawContext context, in RectSpace space)

@@ -12,9 +12,6 @@ public sealed class GameConfig
     /// <summary>Resource path of the asset.</summary>
     public const string ResourceName = "MainConfig";
 
-    /// <summary>Series of the main levels, whose files need no range.</summary>
-    public const string MainSeries = "2018";
-
     // The loaded asset and the resources folder it was read from.
     private static readonly RunLocal<(GameConfig? Config, string? Root)> Loaded = new(static () => (null, null));
 
@@ -61,7 +58,7 @@ public sealed class GameConfig
         if (pieces.Length < 2) return null;
         if (!int.TryParse(pieces[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var number)) return null;
         // Re-printing the parsed number drops leading zeros: 2018_007 and 2018_7 are one file.
-        if (pieces[0] == MainSeries) return "Levels/2018/2018_" + number.ToString(CultureInfo.InvariantCulture);
+        if (pieces[0] == MainSeries.Name) return MainSeries.MapPath(number);
         return GetCommunityPath(number);
     }
 

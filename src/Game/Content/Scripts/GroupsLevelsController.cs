@@ -8,8 +8,8 @@ namespace Cragmoor;
 /// <summary>The groups screen: the main series in eight number ranges.</summary>
 public sealed class GroupsLevelsController : Component
 {
-    /// <summary>The range labels of the eight group buttons, in order.</summary>
-    public static readonly IReadOnlyList<string> GroupLabels = ["1-99", "100-198", "199-297", "298-396", "397-495", "496-594", "595-693", "694-722"];
+    /// <summary>The range labels of the group buttons, in order.</summary>
+    public static readonly IReadOnlyList<string> GroupLabels = MainSeries.Groups.Select(g => g.Label).ToArray();
 
     public Button BackButton { get; set; } = null!;
     public Button[] GroupButtons { get; set; } = [];

@@ -54,8 +54,8 @@ public sealed class MainSceneController : Component
         RateGameButton.OnClick.AddListener(CompatUtils.RateApp);
         LevelsButton.OnClick.AddListener(() => Leave(SceneUtils.Levels2018Scene));
         BuildingGameButton?.OnClick.AddListener(() => Leave(SceneUtils.BuildingGameMyLevelsScene));
-        AnotherGamesButton.OnClick.AddListener(() => Leave(SceneNames.AnotherGamesScene));
-        OnlineLevelsButton?.OnClick.AddListener(() => Leave(SceneNames.OnlineLevelsScene));
+        AnotherGamesButton.OnClick.AddListener(() => Leave(SceneUtils.AnotherGamesScene));
+        OnlineLevelsButton?.OnClick.AddListener(() => Leave(SceneUtils.OnlineLevelsScene));
         CommunityLevelsButton?.OnClick.AddListener(() => LevelsAlert?.SetActive(true));
         CloseLevelsAlertButton?.OnClick.AddListener(() => LevelsAlert?.SetActive(false));
         LocalLevelsButton?.OnClick.AddListener(() => Leave(SceneUtils.CommunityLevelsPacksScene));

@@ -60,7 +60,7 @@ public sealed class AdsDebugPanel : Component
             {
                 var (mode, label) = Modes[i];
                 var button = panel.CreateButton($"{kind}{mode}", label, ButtonColors.Secondary);
-                button.RectTransform.Place(new Vector2(0, 1), new Vector2(200, 64), new Vector2(240 + i * 216, y));
+                button.RectTransform.Place(new Vector2(0, 1), new Vector2(200, UiStyle.MinimumHeight), new Vector2(240 + i * 216, y));
                 button.OnClick.AddListener(() => view.Select(kind, mode));
                 view._modeButtons[(kind, mode)] = button;
             }
@@ -68,7 +68,7 @@ public sealed class AdsDebugPanel : Component
                 .AddText("", UiStyle.SmallSize, TextAnchor.MiddleRight).OnDark();
         }
         view.CloseButton = panel.CreateButton("CloseButton", "Close", ButtonColors.Primary);
-        view.CloseButton.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(260, 64), new Vector2(0, 24));
+        view.CloseButton.RectTransform.Place(new Vector2(0.5f, 0), UiStyle.PrimaryButton, new Vector2(0, 24));
         view.CloseButton.OnClick.AddListener(() => SceneObject.Destroy(canvas.SceneObject));
         view.Refresh();
         Current = view;

@@ -8,7 +8,7 @@ namespace Cragmoor.Scenes.MapView;
 /// <summary>A window over one level map with a free-flying camera, for looking at levels.</summary>
 public static class MapViewScene
 {
-    public const string Name = "MapViewScene";
+    public const string Name = SceneUtils.MapViewScene;
 
     /// <summary>The map to show; set before the scene loads.</summary>
     public static string MapText { get; set; } = new MapFileObject().ToJson();
@@ -36,7 +36,7 @@ public static class MapViewScene
             .OnDark();
         status.RaycastTarget = false;
 
-        var controller = new SceneObject("MapViewController");
-        controller.AddComponent(new MapViewController { Terrain = terrain, Player = eye, Flyer = flyer, Status = status });
+        var controller = new SceneObject("MapViewSceneController");
+        controller.AddComponent(new MapViewSceneController { Terrain = terrain, Player = eye, Flyer = flyer, Status = status });
     }
 }

@@ -8,7 +8,7 @@ namespace Cragmoor.Scenes.Shell;
 /// <summary>The screen of the studio's other games: a scrolling column of cards.</summary>
 public static class AnotherGamesScene
 {
-    public const string Name = SceneNames.AnotherGamesScene;
+    public const string Name = SceneUtils.AnotherGamesScene;
 
     public static void Build()
     {

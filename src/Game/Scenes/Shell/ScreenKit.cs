@@ -47,11 +47,11 @@ public static class ScreenKit
     public static Text Title(RectTransform root, string key) =>
         root.CreateChild("TitleText").Place(new Vector2(0.5f, 1), new Vector2(1000, 80), new Vector2(0, -28)).Label(key, UiStyle.TitleSize);
 
-    /// <summary>A button with a localised label.</summary>
+    /// <summary>A button with a localised label, primary unless told otherwise.</summary>
     public static Button Button(Component parent, string name, string key, ButtonColors? colors = null, Vector2? size = null)
     {
-        var button = parent.CreateButton(name, T(key), colors);
-        button.RectTransform.SizeDelta = size ?? new Vector2(300, 64);
+        var button = parent.CreateButton(name, T(key), colors ?? ButtonColors.Primary);
+        button.RectTransform.SizeDelta = size ?? new Vector2(300, UiStyle.MinimumHeight);
         var label = button.SceneObject.Transform.Children[0].SceneObject;
         label.AddComponent<LocalizedText>().WordKey = key;
         return button;
@@ -63,8 +63,9 @@ public static class ScreenKit
     /// <summary>The back button in the top-left corner.</summary>
     public static Button BackButton(RectTransform root)
     {
-        var back = Button(root, "BackButton", "back", ButtonColors.Secondary, new Vector2(180, 64));
-        back.RectTransform.Place(new Vector2(0, 1), new Vector2(180, 64), new Vector2(24, -24));
+        var size = new Vector2(180, UiStyle.MinimumHeight);
+        var back = Button(root, "BackButton", "back", ButtonColors.Secondary, size);
+        back.RectTransform.Place(new Vector2(0, 1), size, new Vector2(24, -24));
         return back;
     }
 
@@ -107,8 +108,8 @@ public static class ScreenKit
         var (root, card) = AlertCard(parent, "MessageAlert");
         var alert = root.AddComponent<MessageAlertController>();
         alert.MessageText = AlertMessage(card);
-        alert.OkButton = Button(card, "OkButton", "ok", ButtonColors.Primary, new Vector2(160, 64));
-        alert.OkButton.RectTransform.Place(new Vector2(1, 0), new Vector2(160, 64), new Vector2(-24, 24));
+        alert.OkButton = Button(card, "OkButton", "ok", ButtonColors.Primary, UiStyle.AlertButton);
+        alert.OkButton.RectTransform.Place(new Vector2(1, 0), UiStyle.AlertButton, new Vector2(-24, 24));
         return root;
     });
 
@@ -118,10 +119,10 @@ public static class ScreenKit
         var (root, card) = AlertCard(parent, "YesNoAlert");
         var alert = root.AddComponent<YesNoAlertController>();
         alert.MessageText = AlertMessage(card);
-        alert.YesButton = Button(card, "YesButton", "yes", ButtonColors.Primary, new Vector2(160, 64));
-        alert.YesButton.RectTransform.Place(new Vector2(1, 0), new Vector2(160, 64), new Vector2(-24, 24));
-        alert.NoButton = Button(card, "NoButton", "no", ButtonColors.Secondary, new Vector2(160, 64));
-        alert.NoButton.RectTransform.Place(new Vector2(1, 0), new Vector2(160, 64), new Vector2(-200, 24));
+        alert.YesButton = Button(card, "YesButton", "yes", ButtonColors.Primary, UiStyle.AlertButton);
+        alert.YesButton.RectTransform.Place(new Vector2(1, 0), UiStyle.AlertButton, new Vector2(-24, 24));
+        alert.NoButton = Button(card, "NoButton", "no", ButtonColors.Secondary, UiStyle.AlertButton);
+        alert.NoButton.RectTransform.Place(new Vector2(1, 0), UiStyle.AlertButton, new Vector2(-24 - UiStyle.AlertButton.X - UiStyle.ColumnSpacing, 24));
         return root;
     });
 
@@ -130,7 +131,7 @@ public static class ScreenKit
         var root = new SceneObject(World.Current, name, parent);
         var rt = root.AddComponent<RectTransform>().Stretch();
         rt.AddImage(UiStyle.PanelBackdrop);
-        var card = rt.CreateChild("Card").Place(new Vector2(0.5f, 0.5f), new Vector2(560, 300));
+        var card = rt.CreateChild("Card").Place(new Vector2(0.5f, 0.5f), UiStyle.AlertCard);
         card.AddImage(UiStyle.Card, UiStyle.PanelRadius);
         return (root, card);
     }

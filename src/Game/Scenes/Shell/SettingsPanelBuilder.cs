@@ -17,6 +17,9 @@ public static class SettingsPanelBuilder
             slide.CreateChild("Label").Place(new Vector2(0.5f, 1), new Vector2(560, 40), new Vector2(0, -96)).Label(key, UiStyle.BodySize);
             var sliderRt = slide.CreateChild("Slider").Place(new Vector2(0.5f, 0.5f), new Vector2(400, 28), new Vector2(-50, 0));
             var slider = sliderRt.AddComponent<Slider>();
+            slider.TrackColor = UiStyle.SliderTrack;
+            slider.FillColor = UiStyle.Accent;
+            slider.ThumbColor = UiStyle.Accent;
             slider.MinValue = min;
             slider.MaxValue = max;
             var value = slide.CreateChild("Value").Place(new Vector2(0.5f, 0.5f), new Vector2(100, 40), new Vector2(220, 0))
@@ -27,11 +30,11 @@ public static class SettingsPanelBuilder
         var (sensitivitySlide, sensitivity, sensitivityValue) = Slide("CameraSensitivitySlide", "camera_sensitivity", 0.5f, 6f);
         var (jumpSlide, jump, jumpValue) = Slide("JumpButtonSizeSlide", "jump_button_size", 0.5f, 2f);
         var previous = panel.CreateButton("PreviousButton", "<", ButtonColors.Secondary);
-        previous.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(16, -4));
+        previous.RectTransform.Place(new Vector2(0, 0.5f), UiStyle.IconButton, new Vector2(16, -4));
         var next = panel.CreateButton("NextButton", ">", ButtonColors.Secondary);
-        next.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(64, 64), new Vector2(-16, -4));
-        var back = ScreenKit.Button(panel, "BackButton", "back", ButtonColors.Primary, new Vector2(260, 64));
-        back.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(260, 64), new Vector2(0, 24));
+        next.RectTransform.Place(new Vector2(1, 0.5f), UiStyle.IconButton, new Vector2(-16, -4));
+        var back = ScreenKit.Button(panel, "BackButton", "back", ButtonColors.Primary, UiStyle.PrimaryButton);
+        back.RectTransform.Place(new Vector2(0.5f, 0), UiStyle.PrimaryButton, new Vector2(0, 24));
         var holder = panel.Transform.Parent!.SceneObject;
         holder.SetActive(false);
         var controller = holder.AddComponent(new SettingsController

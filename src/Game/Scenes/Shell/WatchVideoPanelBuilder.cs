@@ -17,12 +17,12 @@ public static class WatchVideoPanelBuilder
         }
         var question = Message("WatchVideoQuestionText");
         var watched = Message("VideoHasBeenWatched");
-        var yes = ScreenKit.Button(panel, "YesButton", "watch_video", ButtonColors.Primary, new Vector2(260, 64));
-        yes.RectTransform.Place(new Vector2(1, 0), new Vector2(260, 64), new Vector2(-24, 24));
-        var no = ScreenKit.Button(panel, "NoButton", "no", ButtonColors.Secondary, new Vector2(160, 64));
-        no.RectTransform.Place(new Vector2(1, 0), new Vector2(160, 64), new Vector2(-300, 24));
-        var ok = ScreenKit.Button(panel, "OkButton", "ok", ButtonColors.Primary, new Vector2(160, 64));
-        ok.RectTransform.Place(new Vector2(1, 0), new Vector2(160, 64), new Vector2(-24, 24));
+        var yes = ScreenKit.Button(panel, "YesButton", "watch_video", ButtonColors.Primary, UiStyle.PrimaryButton);
+        yes.RectTransform.Place(new Vector2(1, 0), UiStyle.PrimaryButton, new Vector2(-24, 24));
+        var no = ScreenKit.Button(panel, "NoButton", "no", ButtonColors.Secondary, UiStyle.AlertButton);
+        no.RectTransform.Place(new Vector2(1, 0), UiStyle.AlertButton, new Vector2(-300, 24));
+        var ok = ScreenKit.Button(panel, "OkButton", "ok", ButtonColors.Primary, UiStyle.AlertButton);
+        ok.RectTransform.Place(new Vector2(1, 0), UiStyle.AlertButton, new Vector2(-24, 24));
         var holder = panel.Transform.Parent!.SceneObject;
         var controller = holder.AddComponent(new WatchVideoPanelController
         {

@@ -7,13 +7,7 @@ namespace Cragmoor.Tests.Content.Levels;
 /// <summary>The main series as it ships: its catalogue holds together and every level is passable.</summary>
 public sealed class MainSeriesTests : IDisposable
 {
-    private const int LevelCount = 722;
-
-    private static readonly string[] GroupLists =
-    [
-        "LevelLists/2018_1-99", "LevelLists/2018_100-198", "LevelLists/2018_199-297", "LevelLists/2018_298-396",
-        "LevelLists/2018_397-495", "LevelLists/2018_496-594", "LevelLists/2018_595-693", "LevelLists/2018_694-722",
-    ];
+    private const int LevelCount = MainSeries.Count;
 
     public MainSeriesTests() => RunScope.Current.ResetLocals();
 
@@ -22,11 +16,41 @@ public sealed class MainSeriesTests : IDisposable
     private static string SolutionsFolder => Path.Combine(Path.GetDirectoryName(Resources.Root)!, "Solutions");
 
     [Fact]
+    public void The_series_is_722_levels_in_the_eight_ranges_of_the_group_buttons()
+    {
+        Assert.Equal(722, MainSeries.Count);
+        Assert.Equal(
+            ["1-99", "100-198", "199-297", "298-396", "397-495", "496-594", "595-693", "694-722"],
+            MainSeries.Groups.Select(g => g.Label));
+        Assert.Equal("LevelLists/2018_694-722", MainSeries.ListPath(MainSeries.Groups[^1]));
+        Assert.Equal("Levels/2018/2018_57", MainSeries.MapPath(57));
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(99, 0)]
+    [InlineData(100, 1)]
+    [InlineData(693, 6)]
+    [InlineData(694, 7)]
+    [InlineData(722, 7)]
+    public void A_number_belongs_to_the_one_group_that_contains_it(int number, int group)
+    {
+        Assert.Equal(group, MainSeries.GroupOf(number));
+        Assert.Equal([group], Enumerable.Range(0, MainSeries.Groups.Count).Where(i => MainSeries.Groups[i].Contains(number)));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(723)]
+    public void A_number_outside_the_series_has_no_group(int number) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => MainSeries.GroupOf(number));
+
+    [Fact]
     public void The_group_lists_cover_the_series_in_order_and_every_entry_has_a_readable_map()
     {
         var assets = new LevelAssets();
         var numbers = new List<int>();
-        foreach (var path in GroupLists)
+        foreach (var path in MainSeries.Groups.Select(MainSeries.ListPath))
         {
             foreach (var level in assets.LoadList(path).Levels)
             {

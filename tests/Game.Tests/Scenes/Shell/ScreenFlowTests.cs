@@ -36,7 +36,7 @@ public sealed class ScreenFlowTests : IDisposable
         NativeCompanion.Use(new ScriptedNativeBridge().Returns(NativeClassNames.AndroidUtils, "getLanguage", "en"));
         GameScenes.RegisterAll();
         SceneManager.Register(SceneUtils.LevelScene, () => { });
-        Levels2018Scene.SelectedGroup = null;
+        LevelsScene.SelectedGroup = null;
         LevelController.CurrentLevelArgs = null;
     }
 
@@ -116,8 +116,8 @@ public sealed class ScreenFlowTests : IDisposable
     {
         _world.Network.SetFillMode(AdKind.Rewarded, AdFillMode.AlwaysFill);
         RewardedAdsController.Instance.Init();
-        Levels2018Scene.SelectedGroup = 0;
-        Engine.Runtime.StartScene(Levels2018Scene.Name);
+        LevelsScene.SelectedGroup = 0;
+        Engine.Runtime.StartScene(LevelsScene.Name);
         Engine.Frames(2);
         var items = World.Current.Roots.SelectMany(r => r.GetComponentsInChildren<LevelInfoPanel>(true)).ToList();
         var panel = Find<WatchVideoPanelController>();
@@ -142,8 +142,8 @@ public sealed class ScreenFlowTests : IDisposable
     {
         _world.Network.SetFillMode(AdKind.Rewarded, AdFillMode.AlwaysFail);
         RewardedAdsController.Instance.Init();
-        Levels2018Scene.SelectedGroup = 0;
-        Engine.Runtime.StartScene(Levels2018Scene.Name);
+        LevelsScene.SelectedGroup = 0;
+        Engine.Runtime.StartScene(LevelsScene.Name);
         Engine.Frames(2);
         var items = World.Current.Roots.SelectMany(r => r.GetComponentsInChildren<LevelInfoPanel>(true)).ToList();
         items[1].Button.Press();

@@ -359,7 +359,7 @@ public sealed class LevelController : Component, IVoxelProxy
         ui.BackToLevelsButton.OnClick.AddListener(() => LeaveFor(() =>
         {
             // Builds without the online screen fall back to the menu rather than stopping.
-            var scene = SceneManager.IsRegistered(SceneNames.OnlineLevelsScene) ? SceneNames.OnlineLevelsScene : SceneUtils.MainScene;
+            var scene = SceneManager.IsRegistered(SceneUtils.OnlineLevelsScene) ? SceneUtils.OnlineLevelsScene : SceneUtils.MainScene;
             SceneManager.LoadScene(scene);
         }));
         ui.RestartButton.OnClick.AddListener(() => ui.SceneTransitionController.PlayAppearAnimation(() =>

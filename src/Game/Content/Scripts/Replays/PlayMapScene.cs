@@ -12,7 +12,7 @@ namespace Cragmoor.Replays;
 /// </summary>
 public static class PlayMapScene
 {
-    public const string Name = "PlayMapScene";
+    public const string Name = SceneUtils.PlayMapScene;
 
     /// <summary>The map to play; set before the scene loads.</summary>
     public static string MapText { get; set; } = new MapFileObject().ToJson();

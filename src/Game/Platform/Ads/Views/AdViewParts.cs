@@ -44,11 +44,11 @@ internal static class AdViewParts
         text.RaycastTarget = false;
     }
 
-    /// <summary>The 64 × 64 close button in the top-right corner.</summary>
+    /// <summary>The icon-sized close button in the top-right corner.</summary>
     public static Button CloseButton(Canvas canvas)
     {
         var button = canvas.CreateButton("CloseButton", "×", ButtonColors.Secondary);
-        button.RectTransform.Place(new Vector2(1, 1), new Vector2(64, 64), new Vector2(-24, -24));
+        button.RectTransform.Place(new Vector2(1, 1), UiStyle.IconButton, new Vector2(-24, -24));
         var label = button.SceneObject.GetComponentInChildren<Text>()!;
         label.FontSize = UiStyle.HeadingSize;
         return button;

@@ -6,7 +6,7 @@ using VoxelMaster;
 namespace Cragmoor.Scenes.MapView;
 
 /// <summary>Loads the map of <see cref="MapViewScene.MapText"/> into the scene's terrain and puts the flying camera at its start.</summary>
-public sealed class MapViewController : Component, IVoxelProxy
+public sealed class MapViewSceneController : Component, IVoxelProxy
 {
     /// <summary>Height of the eye above the player's pivot at the start position.</summary>
     private const float EyeHeight = 0.65f;

@@ -6,23 +6,16 @@ using Engine.UI;
 namespace Cragmoor.Scenes.Shell;
 
 /// <summary>
-/// "Levels2018Scene": the groups screen first; a group button reloads the scene showing that group's
-/// level list. The chosen group is read once, so the menu always opens the groups again.
+/// "Levels2018Scene": the groups screen first (<see cref="GroupsLevelsBuilder"/>); a group button
+/// reloads the scene showing that group's level list. The chosen group is read once, so the menu
+/// always opens the groups again.
 /// </summary>
-public static class Levels2018Scene
+public static class LevelsScene
 {
     public const string Name = SceneUtils.Levels2018Scene;
 
-    /// <summary>First and last level number of each group, in button order.</summary>
-    public static readonly IReadOnlyList<(int Start, int Finish)> Groups =
-        [(1, 99), (100, 198), (199, 297), (298, 396), (397, 495), (496, 594), (595, 693), (694, 722)];
-
     /// <summary>The group whose list the next build of the scene shows; null for the groups screen.</summary>
     public static int? SelectedGroup { get; set; }
-
-    /// <summary>The packaged list of one group, when the content has one.</summary>
-    public static string ListPath(int group) =>
-        string.Format(CultureInfo.InvariantCulture, "LevelLists/{0}_{1}-{2}", GameConfig.MainSeries, Groups[group].Start, Groups[group].Finish);
 
     /// <summary>
     /// The main-series levels of a group: its packaged list, else every packaged description with a
@@ -31,11 +24,12 @@ public static class Levels2018Scene
     public static LevelsList LoadGroup(int group)
     {
         var assets = new LevelAssets();
-        if (Resources.Exists(ListPath(group)))
+        var listPath = MainSeries.ListPath(MainSeries.Groups[group]);
+        if (Resources.Exists(listPath))
         {
             try
             {
-                return assets.LoadList(ListPath(group));
+                return assets.LoadList(listPath);
             }
             catch (InvalidDataException e)
             {
@@ -43,12 +37,12 @@ public static class Levels2018Scene
             }
         }
         var levels = new List<CommunityLevelInfo>();
-        var (start, finish) = Groups[group];
-        for (var n = start; n <= finish; n++)
+        var (first, last) = MainSeries.Groups[group];
+        for (var n = first; n <= last; n++)
         {
             try
             {
-                if (assets.LoadInfo(GameConfig.MainSeries + "_" + n.ToString(CultureInfo.InvariantCulture)) is { } info) levels.Add(info);
+                if (assets.LoadInfo(MainSeries.Id(n)) is { } info) levels.Add(info);
             }
             catch (InvalidDataException e)
             {
@@ -63,51 +57,22 @@ public static class Levels2018Scene
         ScreenKit.SkyCamera();
         var group = SelectedGroup;
         SelectedGroup = null;
-        if (group is { } g && g >= 0 && g < Groups.Count) BuildList(g);
-        else BuildGroups();
+        if (group is { } g && g >= 0 && g < MainSeries.Groups.Count) BuildList(g);
+        else GroupsLevelsBuilder.Build(OpenGroup);
     }
 
-    private static void BuildGroups()
+    private static void OpenGroup(int group)
     {
-        var (canvas, root) = ScreenKit.Canvas("GroupsCanvas");
-        ScreenKit.Title(root, "levels");
-        var back = ScreenKit.BackButton(root);
-        var scroll = ScrollList.Create(root, new Vector2(1000, 500), new Vector2(0, -50));
-        var grid = scroll.Content!.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(300, 96);
-        grid.Spacing = new Vector2(24, 24);
-        grid.ConstraintCount = 3;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        var buttons = new Button[Groups.Count];
-        var loading = ScreenKit.LoadingText(canvas);
-        var transition = ScreenKit.Transition(canvas);
-        for (var i = 0; i < buttons.Length; i++)
-        {
-            var index = i;
-            buttons[i] = scroll.Content.CreateButton($"Levels_{i + 1}_Group_Button", "", ButtonColors.Primary);
-            buttons[i].OnClick.AddListener(() => transition.PlayAppearAnimation(() =>
-            {
-                loading.SceneObject.SetActive(true);
-                SelectedGroup = index;
-                SceneManager.LoadScene(Name);
-            }));
-        }
-        back.OnClick.AddListener(() => transition.PlayAppearAnimation(() =>
-        {
-            loading.SceneObject.SetActive(true);
-            SceneManager.LoadScene(SceneUtils.MainScene);
-        }));
-        canvas.SceneObject.AddComponent(new GroupsLevelsController { BackButton = back, GroupButtons = buttons, ScrollRect = scroll });
-        transition.PlayDisappearAnimation();
+        SelectedGroup = group;
+        SceneManager.LoadScene(Name);
     }
 
     private static void BuildList(int group)
     {
         var (canvas, root) = ScreenKit.Canvas("LevelsCanvas");
-        var (start, finish) = Groups[group];
         var title = ScreenKit.Title(root, "levels");
         title.SceneObject.GetComponent<LocalizedText>()!.Enabled = false;
-        title.Content = string.Format(CultureInfo.InvariantCulture, "{0} {1}-{2}", ScreenKit.T("levels"), start, finish);
+        title.Content = string.Format(CultureInfo.InvariantCulture, "{0} {1}", ScreenKit.T("levels"), MainSeries.Groups[group].Label);
         var back = ScreenKit.BackButton(root);
         var scroll = ScrollList.Create(root, new Vector2(1216, 560), new Vector2(0, -60));
         var grid = scroll.Content!.AddComponent<GridLayoutGroup>();
@@ -147,7 +112,7 @@ public static class Levels2018Scene
         title.Color = UiStyle.CardTitle;
         title.RaycastTarget = false;
         // A dark plate keeps the pure green and red labels readable on the white card.
-        var plate = rt.CreateChild("StatusPlate").Place(new Vector2(0.5f, 0), new Vector2(200, 32), new Vector2(0, 12)).AddImage(Color.FromHex("#1E2A38"), 8);
+        var plate = rt.CreateChild("StatusPlate").Place(new Vector2(0.5f, 0), new Vector2(200, 32), new Vector2(0, 12)).AddImage(UiStyle.CardTitle, 8);
         plate.RaycastTarget = false;
         var status = plate.RectTransform.CreateChild("Status").Stretch().AddText("", UiStyle.SmallSize + 2, TextAnchor.MiddleCenter);
         status.RaycastTarget = false;

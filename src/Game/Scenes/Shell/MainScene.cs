@@ -8,7 +8,7 @@ namespace Cragmoor.Scenes.Shell;
 /// The main menu: the island turning behind, the title, a column of the main ways into the game and a
 /// row of small buttons at the bottom. Buttons of screens this build lacks are left out of view.
 /// </summary>
-public static class MainMenuScene
+public static class MainScene
 {
     public const string Name = SceneUtils.MainScene;
 
@@ -28,13 +28,14 @@ public static class MainMenuScene
         var content = root.CreateChild("Content").Stretch();
         var title = ScreenKit.Title(content, "game_title");
 
-        var column = content.CreateChild("Buttons").Place(new Vector2(0.5f, 0.5f), new Vector2(340, 64 * 3 + 32), new Vector2(0, -10));
+        var main = new Vector2(340, UiStyle.MinimumHeight);
+        var column = content.CreateChild("Buttons").Place(new Vector2(0.5f, 0.5f), new Vector2(main.X, main.Y * 3 + UiStyle.ColumnSpacing * 2), new Vector2(0, -10));
         var layout = column.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 16;
-        var levels = ScreenKit.Button(column, "LevelsButton", "play", ButtonColors.Primary, new Vector2(340, 64));
-        var community = ScreenKit.Button(column, "CommunityLevelsButton", "community_levels", ButtonColors.Primary, new Vector2(340, 64));
-        var building = ScreenKit.Button(column, "BuildingGameButton", "build_your_level", ButtonColors.Primary, new Vector2(340, 64));
-        var online = ScreenKit.Button(column, "OnlineLevelsButton", "online_levels", ButtonColors.Primary, new Vector2(340, 64));
+        layout.Spacing = UiStyle.ColumnSpacing;
+        var levels = ScreenKit.Button(column, "LevelsButton", "play", ButtonColors.Primary, main);
+        var community = ScreenKit.Button(column, "CommunityLevelsButton", "community_levels", ButtonColors.Primary, main);
+        var building = ScreenKit.Button(column, "BuildingGameButton", "build_your_level", ButtonColors.Primary, main);
+        var online = ScreenKit.Button(column, "OnlineLevelsButton", "online_levels", ButtonColors.Primary, main);
 
         var row = content.CreateChild("SmallButtons").Place(new Vector2(0.5f, 0), new Vector2(5 * 200 + 4 * 16, 56), new Vector2(0, 24));
         Button Small(string name, string key, int i)
@@ -54,12 +55,12 @@ public static class MainMenuScene
             .AddText("", UiStyle.SmallSize, TextAnchor.LowerRight).OnDark();
         version.RaycastTarget = false;
 
-        var levelsAlert = ScreenKit.Panel(root, "LevelsAlert", new Vector2(560, 300));
+        var levelsAlert = ScreenKit.Panel(root, "LevelsAlert", UiStyle.AlertCard);
         levelsAlert.CreateChild("Question").Place(new Vector2(0.5f, 1), new Vector2(500, 60), new Vector2(0, -24)).Label("choose_levels_source", UiStyle.BodySize);
         var local = ScreenKit.Button(levelsAlert, "LocalLevelsButton", "built_in_packs");
-        local.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(300, 64), new Vector2(0, 10));
+        local.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(300, UiStyle.MinimumHeight), new Vector2(0, 10));
         var external = ScreenKit.Button(levelsAlert, "ExternalLevelsButton", "download_packs");
-        external.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(300, 64), new Vector2(0, -70));
+        external.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(300, UiStyle.MinimumHeight), new Vector2(0, -70));
         var closeAlert = ScreenKit.Button(levelsAlert, "CloseLevelsAlertButton", "close", ButtonColors.Secondary, new Vector2(160, 56));
         closeAlert.RectTransform.Place(new Vector2(1, 0), new Vector2(160, 56), new Vector2(-16, 16));
         var alertObject = levelsAlert.Transform.Parent!.SceneObject;

@@ -1,6 +1,12 @@
-namespace Engine.UI;
+using System.Numerics;
+using Engine;
 
-/// <summary>The game's look in one place: palette, type sizes and control metrics at the reference resolution.</summary>
+namespace Cragmoor.Style;
+
+/// <summary>
+/// The game's look in one place: palette, type sizes and the named sizes of controls and panels, at
+/// the reference resolution (1280 × 720).
+/// </summary>
 public static class UiStyle
 {
     public static readonly Color SkyTop = Color.FromHex("#6FB8E8");
@@ -13,25 +19,35 @@ public static class UiStyle
     public static readonly Color Accent = Color.FromHex("#FFC107");
     public static readonly Color FieldBorder = Color.FromHex("#3D5A80");
     public static readonly Color SliderTrack = Color.FromHex("#FFFFFF", 0.35f);
-    public static readonly Color Scrollbar = Color.FromHex("#FFFFFF", 0.7f);
     public static readonly Color Overlay = Color.FromHex("#0A1423");
 
     public const float TitleSize = 56;
     public const float HeadingSize = 36;
     public const float BodySize = 24;
+
+    /// <summary>The smallest type the game uses.</summary>
     public const float SmallSize = 18;
 
     public const float TextShadowOffset = 2;
     public const float PanelRadius = 18;
     public const float CardRadius = 12;
-    public const float ButtonRadius = 14;
-    public const float ButtonEdge = 4;
-    public const float ButtonPressDepth = 2;
-    public const float DisabledAlpha = 0.4f;
     public const float SliderTrackHeight = 8;
-    public const float SliderThumbSize = 28;
-    public const float FieldBorderWidth = 2;
-    public const float FieldPadding = 14;
-    public const float CaretBlinkSeconds = 0.5f;
-    public const float ScrollbarWidth = 6;
+
+    /// <summary>The height no button goes below.</summary>
+    public const float MinimumHeight = 64;
+
+    /// <summary>The smallest primary button.</summary>
+    public static readonly Vector2 PrimaryButton = new(260, MinimumHeight);
+
+    /// <summary>A square button with a symbol for a label (pause, close, previous, next).</summary>
+    public static readonly Vector2 IconButton = new(MinimumHeight, MinimumHeight);
+
+    /// <summary>The card of an alert.</summary>
+    public static readonly Vector2 AlertCard = new(560, 300);
+
+    /// <summary>A button at the bottom right of an alert.</summary>
+    public static readonly Vector2 AlertButton = new(160, MinimumHeight);
+
+    /// <summary>Space between the buttons of a column.</summary>
+    public const float ColumnSpacing = 16;
 }
