@@ -20,7 +20,7 @@ public static class ContentBuild
 
     /// <summary>
     /// Builds the content; <paramref name="withLevels"/> adds the main series, whose levels are proven
-    /// by the real player physics in worker processes (about a minute).
+    /// by the real player physics with one engine per worker thread (about half a minute).
     /// </summary>
     public static ContentSet Build(ulong seed, TextWriter log, bool withLevels = false)
     {

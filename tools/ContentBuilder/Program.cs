@@ -3,11 +3,6 @@ using Cragmoor.ContentBuilder;
 using Cragmoor.ContentBuilder.Output;
 
 // dotnet run --project tools/ContentBuilder [-- --check] [--assets DIR] [--seed N]
-if (args is [Cragmoor.ContentBuilder.Levels.LevelWorkers.WorkerOption, var workerSeed, var workerLevels])
-{
-    return Cragmoor.ContentBuilder.Levels.LevelWorkers.RunWorker(workerSeed, workerLevels);
-}
-
 var check = false;
 string? assets = null;
 var seed = ContentBuild.DefaultSeed;

@@ -1,73 +1,55 @@
-using System.Diagnostics;
-using System.Globalization;
+using System.Collections.Concurrent;
 
 namespace Cragmoor.ContentBuilder.Levels;
 
 /// <summary>
-/// Proves levels in worker processes, one engine each (the engine is one per process), a slice of
-/// level numbers per worker (main-series numbers, and pack levels by their own numbers). A worker prints "number draw window,window,…" per level; the parent
-/// redraws each level from its number and draw, which needs no physics.
+/// Proves levels with several engines in this process, one per worker thread, a slice of level
+/// numbers per worker (main-series numbers, and pack levels by their own numbers). Each worker
+/// returns the proven draw and jump windows of its levels; the caller redraws each level from its
+/// number and draw, which needs no physics.
 /// </summary>
 public static class LevelWorkers
 {
-    public const string WorkerOption = "--prove-levels";
-
-    /// <summary>The proven draw and jump windows of every level 1 … <paramref name="count"/>.</summary>
+    /// <summary>The proven draw and jump windows of every listed level.</summary>
     public static Dictionary<int, (int Draw, int[] Windows)> Prove(ulong seed, IReadOnlyList<int> jobs, TextWriter log)
     {
         var workers = Math.Clamp(Environment.ProcessorCount - 1, 1, 16);
-        var assembly = typeof(LevelWorkers).Assembly.Location;
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
-        var processes = new List<Process>();
-        var lines = new List<string>();
-        for (var w = 0; w < workers; w++)
-        {
-            var numbers = jobs.Where((_, i) => i % workers == w).ToArray();
-            if (numbers.Length == 0) continue;
-            var info = new ProcessStartInfo(host) { RedirectStandardOutput = true, UseShellExecute = false };
-            info.ArgumentList.Add(assembly);
-            info.ArgumentList.Add(WorkerOption);
-            info.ArgumentList.Add(seed.ToString(CultureInfo.InvariantCulture));
-            info.ArgumentList.Add(string.Join(",", numbers));
-            var process = Process.Start(info) ?? throw new InvalidOperationException("a level worker did not start");
-            process.OutputDataReceived += (_, e) =>
+        var proven = new ConcurrentDictionary<int, (int, int[])>();
+        var failures = new ConcurrentQueue<Exception>();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        // Threads of their own: each engine waits for its meshes, which the thread pool builds.
+        var threads = Enumerable.Range(0, workers)
+            .Select(w => jobs.Where((_, i) => i % workers == w).ToArray())
+            .Where(numbers => numbers.Length > 0)
+            .Select(numbers => new Thread(() =>
             {
-                if (string.IsNullOrEmpty(e.Data)) return;
-                lock (lines) lines.Add(e.Data);
-            };
-            process.BeginOutputReadLine();
-            processes.Add(process);
-        }
-        var proven = new Dictionary<int, (int, int[])>();
-        for (var i = 0; i < processes.Count; i++)
-        {
-            // Without a timeout this also waits until every output line has been handed over.
-            processes[i].WaitForExit();
-            if (processes[i].ExitCode != 0) throw new InvalidOperationException($"a level worker failed (exit {processes[i].ExitCode})");
-            processes[i].Dispose();
-        }
-        foreach (var line in lines)
-        {
-            var words = line.Split(' ');
-            var windows = words.Length > 2 && words[2].Length > 0 ? words[2].Split(',').Select(w => int.Parse(w, CultureInfo.InvariantCulture)).ToArray() : [];
-            proven[int.Parse(words[0], CultureInfo.InvariantCulture)] = (int.Parse(words[1], CultureInfo.InvariantCulture), windows);
-        }
+                try
+                {
+                    ProveSlice(seed, numbers, proven);
+                }
+                catch (Exception e)
+                {
+                    failures.Enqueue(e);
+                }
+            }) { IsBackground = true, Name = "level prover" })
+            .ToList();
+        foreach (var thread in threads) thread.Start();
+        foreach (var thread in threads) thread.Join();
+        if (!failures.IsEmpty) throw new AggregateException("a level worker failed", failures);
         if (proven.Count != jobs.Count) throw new InvalidOperationException($"the workers proved {proven.Count} of {jobs.Count} levels");
-        log.WriteLine($"levels: {jobs.Count} proven by the real physics in {processes.Count} workers");
-        return proven;
+        log.WriteLine($"levels: {jobs.Count} proven by the real physics with {threads.Count} engines in {clock.Elapsed.TotalSeconds:F1} s");
+        return new Dictionary<int, (int, int[])>(proven);
     }
 
-    /// <summary>The worker's side: proves the listed levels and prints one line each.</summary>
-    public static int RunWorker(string seedText, string numbersText)
+    // One engine at a time on this thread; courses already taken in the slice are not drawn again.
+    private static void ProveSlice(ulong seed, int[] numbers, ConcurrentDictionary<int, (int, int[])> proven)
     {
-        var seed = ulong.Parse(seedText, CultureInfo.InvariantCulture);
         using var verifier = new LevelVerifier();
         var taken = new HashSet<string>();
-        foreach (var n in numbersText.Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)))
+        foreach (var n in numbers)
         {
             var level = LevelMaker.Make(seed, n, verifier, taken);
-            Console.Out.WriteLine($"{n} {level.SubSeed} {string.Join(",", level.Windows)}");
+            proven[n] = (level.SubSeed, level.Windows.ToArray());
         }
-        return 0;
     }
 }

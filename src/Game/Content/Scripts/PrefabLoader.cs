@@ -12,15 +12,15 @@ public static class PrefabLoader
     public const string OnlineLevelInfoView = "Prefabs/UserInterface/OnlineLevelInfoView";
     public const string OnlineLevelCategoryView = "Prefabs/UserInterface/OnlineLevelCategoryView";
 
-    private static readonly Dictionary<string, SceneTemplate> Templates = new(StringComparer.Ordinal);
+    private static readonly RunLocal<Dictionary<string, SceneTemplate>> Templates = new(static () => new(StringComparer.Ordinal));
 
     /// <summary>Makes <paramref name="template"/> the one loaded by <paramref name="resourceName"/>.</summary>
-    public static void Register(string resourceName, SceneTemplate template) => Templates[resourceName] = template;
+    public static void Register(string resourceName, SceneTemplate template) => Templates.Value[resourceName] = template;
 
     /// <summary>The template registered under <paramref name="resourceName"/>, or null (with an error logged).</summary>
     public static SceneTemplate? Load(string resourceName)
     {
-        if (Templates.TryGetValue(resourceName, out var template)) return template;
+        if (Templates.Value.TryGetValue(resourceName, out var template)) return template;
         Log.Error($"No template '{resourceName}' is packaged.");
         return null;
     }
