@@ -1,4 +1,5 @@
 using Cragmoor.Level;
+using Cragmoor.Game.Tests.Support;
 using Cragmoor.Platform;
 using Cragmoor.Scenes;
 using Cragmoor.Tests.Support;
@@ -136,6 +137,33 @@ public sealed class LevelSceneTests : IDisposable
         var level = Play("2018_1");
         RunUntil(() => level.State == LevelUiState.Fail);
         Assert.True(LevelsManagerUtils.HasAvailable("2018_2"));
+    }
+
+    // A fast turn is 180°: restarted halfway, the player must not finish it from the start.
+    [Theory]
+    [InlineData(Key.Q, false)]
+    [InlineData(Key.E, false)]
+    [InlineData(Key.Q, true)]
+    public void Restarting_in_the_middle_of_a_fast_turn_faces_the_start_direction(Key key, bool restartFromFail)
+    {
+        Level(1, 1);
+        var level = Play("2018_1");
+        RunUntil(() => level.Rig.Controller.Enabled);
+        Engine.Input.PressKey(key);
+        Engine.Frame();
+        Engine.Input.ReleaseKey(key);
+        Engine.Frames(6);
+        Assert.True(mfpsc.FP_FastTurn.turn);
+        Assert.InRange(MathF.Abs(level.Player.Transform.Yaw()), 20f, 160f);
+
+        if (restartFromFail) level.OnHurtWasTriggered();
+        else level.RootCanvas.PauseButton.Press();
+        level.RootCanvas.RestartButton.Press();
+        RunUntil(() => level.State == LevelUiState.GamePlay && level.Rig.Controller.Enabled);
+        Engine.Frames(60);
+
+        Assert.Equal(0f, level.Player.Transform.Yaw(), 1);
+        Assert.False(mfpsc.FP_FastTurn.turn);
     }
 
     [Fact]
