@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Cragmoor.Replays;
+using Cragmoor.Scenes.MapRun;
 using Engine;
 
 namespace Cragmoor.Bench;

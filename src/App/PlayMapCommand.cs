@@ -1,4 +1,4 @@
-using Cragmoor.Replays;
+using Cragmoor.Scenes.MapRun;
 using Engine;
 
 namespace Cragmoor.App;

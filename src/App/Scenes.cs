@@ -1,3 +1,4 @@
+using Cragmoor.Scenes.MapRun;
 using Cragmoor.Scenes.MapView;
 using Engine;
 
@@ -10,7 +11,7 @@ public static class Scenes
     {
         SceneManager.Register(SampleScene.Name, SampleScene.Build);
         SceneManager.Register(MapViewScene.Name, MapViewScene.Build);
-        SceneManager.Register(Replays.PlayMapScene.Name, Replays.PlayMapScene.Build);
+        SceneManager.Register(PlayMapScene.Name, PlayMapScene.Build);
         global::Cragmoor.Scenes.GameScenes.RegisterAll();
     }
 }

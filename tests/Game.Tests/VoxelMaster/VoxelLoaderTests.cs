@@ -83,6 +83,8 @@ public class VoxelLoaderTests
     [InlineData("definitely not json")]
     [InlineData("[]")]
     [InlineData("{\"CommonBlocks\": [{\"id\": 99999}]}")]
+    [InlineData("{\"HurtBlocks\": [null]}")]
+    [InlineData("null")]
     public void A_broken_map_raises_only_the_error_event(string text)
     {
         using var scene = new TerrainScene();
@@ -92,16 +94,36 @@ public class VoxelLoaderTests
         Assert.Equal(["error"], heard.Names);
     }
 
+    // A listener that throws is a bug of the game: it must surface with its stack, not pass for a bad map.
     [Fact]
-    public void A_failing_will_load_listener_ends_in_the_error_event_and_keeps_the_blocks()
+    public void A_failing_will_load_listener_escapes_from_Load_with_its_stack_and_is_no_error_event()
     {
         using var scene = new TerrainScene();
         var (loader, heard) = MakeLoader(scene);
-        loader.VoxelWillLoad += _ => throw new InvalidOperationException("listener broke");
-        loader.Load(MapText(default, (ChunkType.Common, new BlockEntity(BlockTypes.Grass, 2, 2, 2))));
+        static void BrokenListener(StartPositionInfo start) => throw new InvalidOperationException("listener broke");
+        loader.VoxelWillLoad += BrokenListener;
+
+        var e = Assert.Throws<InvalidOperationException>(() => loader.Load(MapText(default, (ChunkType.Common, new BlockEntity(BlockTypes.Grass, 2, 2, 2)))));
         scene.Engine.Frames(90);
-        Assert.Equal(["will", "error"], heard.Names);
+
+        Assert.Contains(nameof(BrokenListener), e.StackTrace);
+        Assert.Equal(["will"], heard.Names); // neither an error nor a did-load follows
         Assert.Equal(BlockTypes.Grass, scene.Terrain.GetBlockID(2, 2, 2, ChunkType.Common));
+    }
+
+    [Fact]
+    public void A_failing_did_load_listener_escapes_from_the_frame_that_raises_it()
+    {
+        using var scene = new TerrainScene();
+        var (loader, heard) = MakeLoader(scene);
+        static void BrokenListener(StartPositionInfo start) => throw new InvalidOperationException("listener broke");
+        loader.VoxelDidLoad += BrokenListener;
+        loader.Load(MapText(default));
+
+        var e = Assert.Throws<InvalidOperationException>(() => scene.Engine.Frames(90));
+
+        Assert.Contains(nameof(BrokenListener), e.StackTrace);
+        Assert.DoesNotContain("error", heard.Names);
     }
 
     [Fact]

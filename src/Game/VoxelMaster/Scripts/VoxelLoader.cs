@@ -1,12 +1,15 @@
 using System.Collections;
+using System.Text.Json;
 using Engine;
 
 namespace VoxelMaster;
 
 /// <summary>
 /// Loads a level map into the scene's terrain. Raises <see cref="VoxelWillLoad"/> when the blocks are
-/// in, <see cref="VoxelDidLoad"/> one second of game time later (meshing has caught up by then), and
-/// <see cref="VoxelErrorLoad"/> instead when the map cannot be read or a will-load listener fails.
+/// in, <see cref="VoxelDidLoad"/> one second of game time later, and <see cref="VoxelErrorLoad"/>
+/// instead when the map cannot be read. An exception thrown by a listener is a fault of the game, not
+/// of the map: it is not turned into the error event but leaves <see cref="Load"/> (or the frame that
+/// raised the event) with its stack.
 /// </summary>
 public sealed class VoxelLoader : Component
 {
@@ -30,20 +33,26 @@ public sealed class VoxelLoader : Component
     private IEnumerator LoadRoutine(string json)
     {
         var terrain = _voxelTerrain ?? SceneObject.GetComponent<IVoxelProxy>()?.Terrain;
+        if (terrain == null)
+        {
+            Log.Error("The level map could not be loaded: the voxel loader has no terrain (the scene controller must offer one).", SceneObject);
+            VoxelErrorLoad?.Invoke();
+            yield break;
+        }
+        MapFileObject map;
         try
         {
-            if (terrain == null) throw new InvalidOperationException("The voxel loader has no terrain: the scene controller must offer one.");
-            var map = VoxelUtils.ReadMapFileObject(json);
-            MapFilling.Fill(terrain, map);
-            _mStartPositionInfo = map.StartPositionInfo;
-            VoxelWillLoad?.Invoke(_mStartPositionInfo);
+            map = VoxelUtils.ReadMapFileObject(json);
         }
-        catch (Exception e)
+        catch (JsonException e)
         {
             Log.Error($"The level map could not be loaded: {e.Message}", SceneObject);
             VoxelErrorLoad?.Invoke();
             yield break;
         }
+        MapFilling.Fill(terrain, map);
+        _mStartPositionInfo = map.StartPositionInfo;
+        VoxelWillLoad?.Invoke(_mStartPositionInfo);
         terrain.FastRefresh();
         yield return new WaitForSeconds(1f);
         terrain.FastRefresh();

@@ -29,6 +29,22 @@ public sealed partial class VoxelTerrain
         }
     }
 
+    /// <summary>
+    /// Every chunk that can be drawn has a mesh, and so a collider, of its latest cells. Finish chunks the
+    /// terrain does not draw never get one and do not count: the player passes through them anyway.
+    /// </summary>
+    public bool IsMeshed
+    {
+        get
+        {
+            foreach (var chunk in chunks.Values)
+            {
+                if (chunk.dirty && chunk.NewVisibleState(true)) return false;
+            }
+            return true;
+        }
+    }
+
     /// <summary>Chunks were added or removed since the last batch, or some chunk is dirty.</summary>
     public bool batchDirty => chunks.Count != lastBatch_chunkCount || dirty;
 

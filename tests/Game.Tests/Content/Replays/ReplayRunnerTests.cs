@@ -1,5 +1,6 @@
 using Cragmoor.Game.Tests.Support;
 using Cragmoor.Replays;
+using Cragmoor.Scenes.MapRun;
 using Engine;
 using Engine.Testing;
 using mfpsc;

@@ -1,4 +1,5 @@
 using Cragmoor.Level;
+using Cragmoor.Game.Tests.Support;
 using Cragmoor.Platform;
 using Cragmoor.Scenes;
 using Cragmoor.Tests.Support;
@@ -138,6 +139,74 @@ public sealed class LevelSceneTests : IDisposable
         var level = Play("2018_1");
         RunUntil(() => level.State == LevelUiState.Fail);
         Assert.True(LevelsManagerUtils.HasAvailable("2018_2"));
+    }
+
+    private static Dictionary<string, SceneObject> Elements(LevelRootCanvasController ui) => new()
+    {
+        ["PlayerControlsPanel"] = ui.PlayerControlsPanel,
+        ["PausePanel"] = ui.PausePanel,
+        ["StateText"] = ui.StateText.SceneObject,
+        ["LevelNameText"] = ui.LevelNameText.SceneObject,
+        ["PauseButton"] = ui.PauseButton.SceneObject,
+        ["ResumeButton"] = ui.ResumeButton.SceneObject,
+        ["RestartButton"] = ui.RestartButton.SceneObject,
+        ["SettingsButton"] = ui.SettingsButton.SceneObject,
+        ["NextLevelButton"] = ui.NextLevelButton.SceneObject,
+        ["CanNotPassLevelButton"] = ui.CanNotPassLevelButton.SceneObject,
+        ["RateGameButton"] = ui.RateGameButton.SceneObject,
+        ["MainMenuButton"] = ui.MainMenuButton.SceneObject,
+        ["ShareButton"] = ui.ShareButton.SceneObject,
+        ["BackToLevelsButton"] = ui.BackToLevelsButton.SceneObject,
+        ["WatchVideoPanel"] = ui.WatchVideoPanelController.SceneObject,
+        ["SharePanel"] = ui.SharePanelController.SceneObject,
+        ["SettingsPanel"] = ui.SettingsController.SceneObject,
+    };
+
+    [Theory]
+    [InlineData(LevelUiState.GamePlay, LevelMode.Default, "PauseButton PlayerControlsPanel")]
+    [InlineData(LevelUiState.GamePlay, LevelMode.Online, "PauseButton PlayerControlsPanel")]
+    [InlineData(LevelUiState.Pause, LevelMode.Default, "PausePanel StateText ResumeButton RestartButton SettingsButton RateGameButton LevelNameText MainMenuButton CanNotPassLevelButton ShareButton")]
+    [InlineData(LevelUiState.Pause, LevelMode.Online, "PausePanel StateText ResumeButton RestartButton SettingsButton BackToLevelsButton")]
+    [InlineData(LevelUiState.Finish, LevelMode.Default, "PausePanel StateText RestartButton RateGameButton LevelNameText MainMenuButton NextLevelButton ShareButton")]
+    [InlineData(LevelUiState.Finish, LevelMode.Online, "PausePanel StateText RestartButton BackToLevelsButton")]
+    [InlineData(LevelUiState.Fail, LevelMode.Default, "PausePanel StateText RestartButton RateGameButton LevelNameText MainMenuButton CanNotPassLevelButton ShareButton")]
+    [InlineData(LevelUiState.Fail, LevelMode.Online, "PausePanel StateText RestartButton BackToLevelsButton")]
+    public void Each_state_shows_its_panels_and_the_buttons_of_its_mode_and_nothing_else(LevelUiState state, LevelMode mode, string shown)
+    {
+        Level(1, 1);
+        var level = Play("2018_1", mode);
+        level.State = state == LevelUiState.GamePlay ? LevelUiState.Pause : LevelUiState.GamePlay;
+        level.State = state;
+
+        var active = Elements(level.RootCanvas).Where(e => e.Value.ActiveSelf).Select(e => e.Key).Order();
+        Assert.Equal(shown.Split(' ').Order(), active);
+    }
+
+    // A fast turn is 180°: restarted halfway, the player must not finish it from the start.
+    [Theory]
+    [InlineData(Key.Q, false)]
+    [InlineData(Key.E, false)]
+    [InlineData(Key.Q, true)]
+    public void Restarting_in_the_middle_of_a_fast_turn_faces_the_start_direction(Key key, bool restartFromFail)
+    {
+        Level(1, 1);
+        var level = Play("2018_1");
+        RunUntil(() => level.Rig.Controller.Enabled);
+        Engine.Input.PressKey(key);
+        Engine.Frame();
+        Engine.Input.ReleaseKey(key);
+        Engine.Frames(6);
+        Assert.True(level.Rig.FastTurn.turn);
+        Assert.InRange(MathF.Abs(level.Player.Transform.Yaw()), 20f, 160f);
+
+        if (restartFromFail) level.OnHurtWasTriggered();
+        else level.RootCanvas.PauseButton.Press();
+        level.RootCanvas.RestartButton.Press();
+        RunUntil(() => level.State == LevelUiState.GamePlay && level.Rig.Controller.Enabled);
+        Engine.Frames(60);
+
+        Assert.Equal(0f, level.Player.Transform.Yaw(), 1);
+        Assert.False(level.Rig.FastTurn.turn);
     }
 
     [Fact]

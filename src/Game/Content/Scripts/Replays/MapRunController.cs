@@ -1,5 +1,5 @@
 using System.Numerics;
-using Cragmoor.Level;
+using Cragmoor.Level.Run;
 using Engine;
 using mfpsc;
 using VoxelMaster;
@@ -7,26 +7,20 @@ using VoxelMaster;
 namespace Cragmoor.Replays;
 
 /// <summary>
-/// Runs attempts at one map, for a person playing it or a replay proving it: loads the map, puts the
-/// player at its start, and ends an attempt at the first finish, hurt block or fall below −100 (or
-/// after <see cref="StepLimit"/> steps). Time in an attempt is counted in the player's physics steps,
-/// so it is the same however the run is drawn.
-///
-/// An attempt begins once the map's did-load event has come and every chunk that will ever be shown
-/// has its mesh, and so its collider: a player never meets a floor that a fast headless run outpaced.
-/// Every chunk is kept in view for the same reason. Each attempt starts from the same state: the
-/// player at the start with no motion carried over, so any attempt's replay plays back anywhere.
+/// Runs attempts at one map, for a person playing it or a replay proving it, on the level run every
+/// screen shares: an attempt ends at the first finish, hurt block or fall below the world (or after
+/// <see cref="StepLimit"/> steps). Time in an attempt is counted in the player's physics steps, so it
+/// is the same however the run is drawn.
 /// </summary>
 public sealed class MapRunController : Component, IVoxelProxy
 {
     /// <summary>A player below this height has fallen out of the world (exactly −100 has not).</summary>
-    public const float MinimumY = -100f;
+    public const float MinimumY = LevelRun.MinimumY;
 
     private readonly List<MapRunEvent> _events = new();
-    private VoxelLoader _loader = null!;
+    private LevelRun? _run;
+    private Func<IPlayerInputPlayback>? _playbackFactory;
     private CollisionDetector _detector = null!;
-    private PlayerTeleportationController _teleporter = null!;
-    private bool _didLoad;
     private int _endFrame = -1;
 
     public VoxelTerrain Terrain { get; set; } = null!;
@@ -40,7 +34,15 @@ public sealed class MapRunController : Component, IVoxelProxy
     public string MapText { get; init; } = "";
 
     /// <summary>Makes the input of each attempt, or null for the player's own devices.</summary>
-    public Func<IPlayerInputPlayback>? PlaybackFactory { get; set; }
+    public Func<IPlayerInputPlayback>? PlaybackFactory
+    {
+        get => _playbackFactory;
+        set
+        {
+            _playbackFactory = value;
+            if (_run != null) _run.PlaybackFactory = value;
+        }
+    }
 
     /// <summary>Steps after which an attempt ends as <see cref="MapRunOutcome.Timeout"/>, or null for none.</summary>
     public int? StepLimit { get; set; }
@@ -51,7 +53,7 @@ public sealed class MapRunController : Component, IVoxelProxy
     public MapRunOutcome? Outcome { get; private set; }
 
     /// <summary>The map's start.</summary>
-    public StartPositionInfo StartPosition { get; private set; }
+    public StartPositionInfo StartPosition => _run?.StartPosition ?? default;
 
     /// <summary>Physics steps the player took in this attempt.</summary>
     public int AttemptSteps { get; private set; }
@@ -68,59 +70,51 @@ public sealed class MapRunController : Component, IVoxelProxy
     public event Action<MapRunOutcome>? AttemptEnded;
 
     /// <summary>True once every chunk that can be shown has a mesh of its latest cells.</summary>
-    public bool IsWorldReady => LevelWorldView.IsReady(Terrain);
+    public bool IsWorldReady => Terrain.IsMeshed;
 
     /// <summary>Starts the current attempt over from the start (nothing while the map loads).</summary>
     public void Restart()
     {
-        if (Phase is MapRunPhase.Playing or MapRunPhase.Ended) BeginAttempt();
+        if (Phase is MapRunPhase.Playing or MapRunPhase.Ended) Run.Restart();
     }
 
     protected override void Start()
     {
-        _loader = GetComponent<VoxelLoader>() ?? throw new InvalidOperationException("A map run needs a voxel loader on its object.");
+        var loader = GetComponent<VoxelLoader>() ?? throw new InvalidOperationException("A map run needs a voxel loader on its object.");
         _detector = GetComponent<CollisionDetector>() ?? throw new InvalidOperationException("A map run needs a collision detector on its object.");
-        _teleporter = GetComponent<PlayerTeleportationController>() ?? throw new InvalidOperationException("A map run needs a teleporter on its object.");
-        _loader.VoxelWillLoad += OnWillLoad;
-        _loader.VoxelDidLoad += _ => _didLoad = true;
-        _loader.VoxelErrorLoad += () => Phase = MapRunPhase.LoadFailed;
-        _detector.FinishWasTriggered += () => OnHazard(MapRunOutcome.Finish);
-        _detector.HurtWasTriggered += () => OnHazard(MapRunOutcome.Hurt);
+        var teleporter = GetComponent<PlayerTeleportationController>() ?? throw new InvalidOperationException("A map run needs a teleporter on its object.");
+        var run = new LevelRun(Terrain, Rig, loader, _detector, teleporter) { PlaybackFactory = _playbackFactory };
+        _run = run;
+        run.AttemptStarted += OnAttemptStarted;
+        run.LoadFailed += () => Phase = MapRunPhase.LoadFailed;
+        run.Finished += () => OnHazard(MapRunOutcome.Finish);
+        run.Hurt += () => OnHazard(MapRunOutcome.Hurt);
+        run.Fell += OnFell;
         Rig.Input.StepTaken += OnStep;
-        Rig.Controller.Enabled = false;
-        _loader.Load(MapText);
+        run.Load(MapText);
     }
 
-    protected override void OnDestroy() => Rig.Input.StepTaken -= OnStep;
-
-    private void OnWillLoad(StartPositionInfo start)
+    protected override void OnDestroy()
     {
-        StartPosition = start;
-        Rig.CameraLook.Reset();
-        _teleporter.UpdateStartPosition(start);
-        _teleporter.TeleportToStart();
-        // Hidden chunks are never meshed and so have no collider: show them all, from anywhere on the map.
-        LevelWorldView.KeepEveryChunkInView(Terrain, Rig.Camera, MinimumY);
+        Rig.Input.StepTaken -= OnStep;
+        _run?.Dispose();
     }
 
     protected override void FixedUpdate() => CheckLimits();
 
     protected override void Update()
     {
-        if (Phase == MapRunPhase.Loading && _didLoad && IsWorldReady) BeginAttempt();
+        Run.Update();
         CheckLimits();
     }
 
-    private void BeginAttempt()
+    private LevelRun Run => _run ?? throw new InvalidOperationException("The map run has not started yet.");
+
+    private void OnAttemptStarted()
     {
         _events.Clear();
         AttemptSteps = 0;
         Outcome = null;
-        _teleporter.TeleportToStart();
-        Rig.CameraLook.Reset();
-        Rig.Controller.ResetMotion();
-        Rig.FastTurn.ResetTurn();
-        if (PlaybackFactory != null) Rig.Input.Playback = PlaybackFactory();
         Phase = MapRunPhase.Playing;
         Rig.Controller.Enabled = true;
         AttemptStarted?.Invoke();
@@ -142,19 +136,18 @@ public sealed class MapRunController : Component, IVoxelProxy
         if (Phase == MapRunPhase.Playing) End(kind);
     }
 
+    private void OnFell()
+    {
+        if (Phase != MapRunPhase.Playing) return;
+        _events.Add(new MapRunEvent(MapRunOutcome.Fell, AttemptSeconds, Player.Transform.Position));
+        End(MapRunOutcome.Fell);
+    }
+
     private void CheckLimits()
     {
         if (Phase != MapRunPhase.Playing) return;
-        var position = Player.Transform.Position;
-        if (position.Y < MinimumY)
-        {
-            _events.Add(new MapRunEvent(MapRunOutcome.Fell, AttemptSeconds, position));
-            End(MapRunOutcome.Fell);
-        }
-        else if (AttemptSteps >= StepLimit)
-        {
-            End(MapRunOutcome.Timeout);
-        }
+        Run.CheckFall();
+        if (Phase == MapRunPhase.Playing && AttemptSteps >= StepLimit) End(MapRunOutcome.Timeout);
     }
 
     private void End(MapRunOutcome outcome)

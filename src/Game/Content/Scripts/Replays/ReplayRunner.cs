@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Cragmoor.Scenes.MapRun;
 using Engine;
 using VoxelMaster;
 

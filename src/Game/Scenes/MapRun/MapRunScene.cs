@@ -1,9 +1,10 @@
 using System.Numerics;
 using Engine;
+using Cragmoor.Replays;
 using mfpsc;
 using VoxelMaster;
 
-namespace Cragmoor.Replays;
+namespace Cragmoor.Scenes.MapRun;
 
 /// <summary>
 /// Builds the world of a map run: the terrain, the player and the run controller with its loader,

@@ -5,11 +5,11 @@ using mfpsc;
 namespace Cragmoor.Replays;
 
 /// <summary>
-/// The play-map screen: R restarts, Escape pauses, the cursor is captured while a desktop player
+/// The play-map screen (built by PlayMapScene): R restarts, Escape pauses, the cursor is captured while a desktop player
 /// plays, and the status line shows how the attempt went. Every attempt is recorded; the recording
 /// of the last one that reached a finish is saved when a file was named.
 /// </summary>
-public sealed class PlayMapScreen : Component
+public sealed class PlayMapController : Component
 {
     private ReplayRecorder? _recorder;
     private bool _paused;

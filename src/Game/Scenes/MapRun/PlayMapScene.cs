@@ -1,10 +1,11 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Cragmoor.Replays;
 using mfpsc;
 using VoxelMaster;
 
-namespace Cragmoor.Replays;
+namespace Cragmoor.Scenes.MapRun;
 
 /// <summary>
 /// A window in which a person plays one map with keyboard and mouse (or the touch controls): the run's
@@ -44,7 +45,7 @@ public static class PlayMapScene
         foreach (var text in new[] { clock, status, help }) text.RaycastTarget = false;
 
         run.SceneObject.AddComponent<CursorPolicy>();
-        run.SceneObject.AddComponent(new PlayMapScreen
+        run.SceneObject.AddComponent(new PlayMapController
         {
             Run = run,
             Status = status,

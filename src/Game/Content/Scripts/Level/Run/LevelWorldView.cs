@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using VoxelMaster;
 
-namespace Cragmoor.Level;
+namespace Cragmoor.Level.Run;
 
 /// <summary>
 /// Keeps a level's whole map meshed: only meshed chunks have colliders, and only chunks in view are
@@ -28,7 +28,4 @@ public static class LevelWorldView
         camera.FogStart = terrain.renderDistance * VoxelTerrain.FogStartFraction;
         camera.FogEnd = terrain.renderDistance * VoxelTerrain.FogEndFraction;
     }
-
-    /// <summary>True once every chunk that can be shown has a mesh (and so a collider) of its latest cells.</summary>
-    public static bool IsReady(VoxelTerrain terrain) => terrain.chunks.Values.All(c => !c.dirty || !c.NewVisibleState(true));
 }
