@@ -10,6 +10,7 @@ namespace Cragmoor;
 public sealed class GameConfig
 {
     /// <summary>Resource path of the asset.</summary>
+    [PackagedResource]
     public const string ResourceName = "MainConfig";
 
     /// <summary>Series of the main levels, whose files need no range.</summary>

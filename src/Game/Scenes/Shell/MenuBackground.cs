@@ -9,6 +9,7 @@ namespace Cragmoor.Scenes.Shell;
 public static class MenuBackground
 {
     /// <summary>The packaged island behind the menu.</summary>
+    [PackagedResource]
     public const string MapResourcePath = "Maps/MenuBackground";
 
     public static Camera Build()
