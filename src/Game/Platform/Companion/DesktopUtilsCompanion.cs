@@ -70,7 +70,12 @@ public sealed class DesktopUtilsCompanion(string language, string storePageAddre
                 using var answer = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
                 Log.Info($"Cross-promotion request answered {(int)answer.StatusCode}");
             }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or ObjectDisposedException)
+            catch (Exception e) when (e is HttpRequestException { StatusCode: null } or TaskCanceledException)
+            {
+                // No server there (the remote settings already warn about a missing one); nothing is lost.
+                Log.Debug($"Cross-promotion request failed: {e.Message}");
+            }
+            catch (Exception e) when (e is HttpRequestException or ObjectDisposedException)
             {
                 Log.Warning($"Cross-promotion request failed: {e.Message}");
             }

@@ -18,6 +18,7 @@ public static class MenuBackground
         TerrainMaterial.UsePackagedContent(terrain);
         terrain.renderDistance = 80;
         terrain.disposeDistance = 120;
+        terrain.hasPlayer = false;
         var loader = new SceneObject("MenuMapLoader").AddComponent<VoxelLoaderForMenuController>();
         loader.Terrain = terrain;
         loader.MapFile = Resources.LoadTextAsset(MapResourcePath);

@@ -96,7 +96,9 @@ public sealed class DesktopCompanionTests : IDisposable
         Call(NativeClassNames.AndroidUtils, "startAdMyAppsRequest", LoopbackServer.UnusedAddress());
 
         Assert.True(_log.Has(LogLevel.Warning, "'file:///etc/hosts' is not an http or https address"));
-        _engine.RunUntilReal(() => _log.Has(LogLevel.Warning, "Cross-promotion request failed"));
+        // A missing server is the remote settings' one warning; here it is only a line in the file.
+        _engine.RunUntilReal(() => _log.Has(LogLevel.Debug, "Cross-promotion request failed"));
+        Assert.False(_log.Has(LogLevel.Warning, "Cross-promotion request failed"));
     }
 
     [Theory]
