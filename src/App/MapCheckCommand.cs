@@ -28,6 +28,7 @@ public static class MapCheckCommand
 
         using var runtime = new EngineRuntime(new HeadlessBackend(), folders);
         var terrain = new SceneObject("Terrain").AddComponent<VoxelTerrain>();
+        terrain.hasPlayer = false;
         MapFilling.Fill(terrain, map);
         foreach (var layer in new[] { ChunkType.Common, ChunkType.Finish, ChunkType.Hurt })
         {

@@ -49,8 +49,8 @@ public sealed class RaylibBackend : IBackend
     public void Initialize(EngineRuntime runtime)
     {
         if (_windowOpen) throw new InvalidOperationException("The window is already open.");
-        // Raylib reports every loaded texture and shader at Info; only trouble is worth the console.
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib reports every loaded texture and shader at Info: that detail goes to the log file only.
+        RaylibLog.Install();
         var flags = (ConfigFlags)0;
         if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;

@@ -32,6 +32,37 @@ public class MapCommandsTests
             output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
+    [Fact]
+    public void Map_check_of_a_map_with_hazards_and_a_finish_warns_of_no_missing_player()
+    {
+        using var folders = new TempFolders();
+        var map = new MapFileObject
+        {
+            CommonBlocks = [new BlockEntity(0, 0, 0, 0)],
+            HurtBlocks = [new BlockEntity(4, 0, 0, 5), new BlockEntity(40, 0, 0, 5)],
+            FinishBlocks = [new BlockEntity(80, 0, 0, 6)],
+        };
+        var lines = new Lines();
+        Engine.Log.AddSink(lines);
+        try
+        {
+            Assert.Equal(0, AppMain.Run(["map", "check", WriteMap(folders, map.ToJson()), .. folders.Args], TextWriter.Null, TextWriter.Null));
+        }
+        finally
+        {
+            Engine.Log.RemoveSink(lines);
+        }
+
+        Assert.DoesNotContain(lines.Messages, m => m.Contains("Player not found", StringComparison.Ordinal));
+    }
+
+    private sealed class Lines : Engine.ILogSink
+    {
+        public System.Collections.Concurrent.ConcurrentQueue<string> Messages { get; } = new();
+
+        public void Write(Engine.LogEntry entry) => Messages.Enqueue(entry.Message);
+    }
+
     [Theory]
     [InlineData("{ not a map")]
     [InlineData("[]")]

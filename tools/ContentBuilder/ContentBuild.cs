@@ -32,6 +32,9 @@ public static class ContentBuild
         set.Add(IconsPath, ImageCodec.EncodePng(BlockIcons.Render(BlockCatalogue.Entries, atlas).ToTexture("BlockIcons")));
         log.WriteLine($"blocks: {BlockCatalogue.Entries.Count} types, {atlas.TileCount} atlas tiles");
 
+        set.Own(GameLogos.Folder);
+        foreach (var (path, logo) in GameLogos.Render(BlockCatalogue.Entries, atlas)) set.Add(path, ImageCodec.EncodePng(logo.ToTexture(Path.GetFileNameWithoutExtension(path))));
+
         set.Own(SoundsFolder);
         var sounds = SoundBank.Build(seed);
         foreach (var (path, samples) in sounds)

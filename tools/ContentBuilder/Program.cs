@@ -2,8 +2,9 @@ using System.Globalization;
 using Cragmoor.ContentBuilder;
 using Cragmoor.ContentBuilder.Output;
 
-// dotnet run --project tools/ContentBuilder [-- --check] [--assets DIR] [--seed N]
+// dotnet run --project tools/ContentBuilder [-- --check] [--without-levels] [--assets DIR] [--seed N]
 var check = false;
+var withLevels = true;
 string? assets = null;
 var seed = ContentBuild.DefaultSeed;
 for (var i = 0; i < args.Length; i++)
@@ -15,6 +16,10 @@ for (var i = 0; i < args.Length; i++)
         case "--check":
             check = true;
             break;
+        case "--without-levels":
+            // Blocks, icons, logos, sounds and strings only: seconds instead of the levels' proof.
+            withLevels = false;
+            break;
         case "--assets" when i + 1 < args.Length:
             assets = Path.GetFullPath(args[++i]);
             break;
@@ -23,7 +28,7 @@ for (var i = 0; i < args.Length; i++)
             i++;
             break;
         default:
-            Console.Error.WriteLine($"ContentBuilder: unknown argument '{args[i]}'. Usage: ContentBuilder [--check] [--assets DIR] [--seed N]");
+            Console.Error.WriteLine($"ContentBuilder: unknown argument '{args[i]}'. Usage: ContentBuilder [--check] [--without-levels] [--assets DIR] [--seed N]");
             return 2;
     }
 }
@@ -35,7 +40,7 @@ if (assets == null)
     return 2;
 }
 
-var set = ContentBuild.Build(seed, Console.Out, withLevels: true);
+var set = ContentBuild.Build(seed, Console.Out, withLevels);
 if (!check)
 {
     var changes = ContentFolder.Write(set, assets);

@@ -2,6 +2,8 @@ namespace Engine;
 
 public enum LogLevel
 {
+    /// <summary>Detail for the log file only (a library's own chatter); never shown on the console.</summary>
+    Debug,
     Info,
     Warning,
     Error,
@@ -11,13 +13,16 @@ public enum LogLevel
 public readonly record struct LogEntry(DateTime Time, LogLevel Level, string Message, object? Context, RunScope? Run = null);
 
 /// <summary>
-/// The engine log: plain-text messages with three levels and an optional context object, written to
-/// every attached sink (the console and the log file by default). Safe from any thread.
+/// The engine log: plain-text messages with four levels and an optional context object, written to
+/// every attached sink (the console and the log file by default; debug lines go to the file only).
+/// Safe from any thread.
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
     private static ILogSink[] _sinks = [new ConsoleLogSink()];
+
+    public static void Debug(string message, object? context = null) => Write(LogLevel.Debug, message, context);
 
     public static void Info(string message, object? context = null) => Write(LogLevel.Info, message, context);
 
@@ -50,7 +55,7 @@ public static class Log
     /// <summary>Formats an entry as one line: time, level, message and the context's name.</summary>
     public static string Format(LogEntry e)
     {
-        var level = e.Level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
+        var level = e.Level switch { LogLevel.Debug => "DEBUG", LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
         var context = e.Context == null ? "" : $" [{e.Context}]";
         return $"{e.Time:yyyy-MM-dd HH:mm:ss.fff} {level} {e.Message}{context}";
     }
@@ -62,13 +67,17 @@ public interface ILogSink
     void Write(LogEntry entry);
 }
 
-/// <summary>Writes entries to standard error, so standard output stays free for command output.</summary>
-public sealed class ConsoleLogSink : ILogSink
+/// <summary>
+/// Writes entries from info up to standard error (or the given writer), so standard output stays free
+/// for command output; debug entries are left to the log file.
+/// </summary>
+public sealed class ConsoleLogSink(TextWriter? writer = null) : ILogSink
 {
     private static readonly object Gate = new();
 
     public void Write(LogEntry entry)
     {
-        lock (Gate) Console.Error.WriteLine(Log.Format(entry));
+        if (entry.Level == LogLevel.Debug) return;
+        lock (Gate) (writer ?? Console.Error).WriteLine(Log.Format(entry));
     }
 }

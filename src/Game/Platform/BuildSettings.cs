@@ -13,7 +13,7 @@ namespace Cragmoor.Platform;
 /// {
 ///   "remoteConfigAddress": "http://127.0.0.1:5080/",      // base of the remote settings service
 ///   "levelPacksAddress": "http://127.0.0.1:5080/levels/level_packs2.json",
-///   "privacyPolicyAddress": "http://127.0.0.1:5080/privacy.html",
+///   "privacyPolicyAddress": "",                            // empty: the privacy page the game ships
 ///   "storePageAddress": "https://play.google.com/store/apps/details?id={0}", // {0}: application id
 ///   "applicationId": "ru.lumenfold.cragmoor3d",
 ///   "crossPromotionAddress": "http://127.0.0.1:5080/ads/my_apps.json",
@@ -26,7 +26,8 @@ namespace Cragmoor.Platform;
 ///   "requestTimeoutSeconds": 10
 /// }
 /// </code>
-/// Every address must be absolute http or https. The command line may override a few members.
+/// Every address must be absolute http or https (the privacy page's may be empty). The command line
+/// may override a few members.
 /// </summary>
 public sealed record BuildSettings
 {
@@ -56,8 +57,11 @@ public sealed record BuildSettings
     /// <summary>Default address of the community pack catalogue, until the remote settings name another.</summary>
     public string LevelPacksAddress { get; init; } = "http://127.0.0.1:5080/levels/level_packs2.json";
 
-    /// <summary>Default address of the privacy-policy page, until the remote settings name another.</summary>
-    public string PrivacyPolicyAddress { get; init; } = "http://127.0.0.1:5080/privacy.html";
+    /// <summary>
+    /// Default address of the privacy-policy page, until the remote settings name another; empty opens
+    /// the page the game ships (no server serves one yet).
+    /// </summary>
+    public string PrivacyPolicyAddress { get; init; } = "";
 
     /// <summary>Store page of an application; "{0}" stands for its application id.</summary>
     public string StorePageAddress { get; init; } = "https://play.google.com/store/apps/details?id={0}";
@@ -149,7 +153,7 @@ public sealed record BuildSettings
         {
             RemoteConfigAddress = Address(RemoteConfigAddress, d.RemoteConfigAddress, "remoteConfigAddress", problems),
             LevelPacksAddress = Address(LevelPacksAddress, d.LevelPacksAddress, "levelPacksAddress", problems),
-            PrivacyPolicyAddress = Address(PrivacyPolicyAddress, d.PrivacyPolicyAddress, "privacyPolicyAddress", problems),
+            PrivacyPolicyAddress = string.IsNullOrEmpty(PrivacyPolicyAddress) ? "" : Address(PrivacyPolicyAddress, d.PrivacyPolicyAddress, "privacyPolicyAddress", problems),
             StorePageAddress = Template(StorePageAddress, d.StorePageAddress, "storePageAddress", problems),
             CrossPromotionAddress = Address(CrossPromotionAddress, d.CrossPromotionAddress, "crossPromotionAddress", problems),
             ApplicationId = NonEmpty(ApplicationId, d.ApplicationId, "applicationId", problems),

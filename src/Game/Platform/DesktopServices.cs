@@ -49,7 +49,7 @@ public sealed class DesktopServices : IDisposable
         http.DefaultRequestHeaders.UserAgent.ParseAdd("cragmoor/" + Engine.Application.Version);
         browser ??= new SystemBrowser();
         var companion = new NativeBridge();
-        new DesktopUtilsCompanion(DesktopUtilsCompanion.LanguageOf(languageOverride), settings.StorePageAddress, browser, http).RegisterOn(companion);
+        new DesktopUtilsCompanion(DesktopUtilsCompanion.LanguageOf(languageOverride), settings.StorePageAddress, browser, http, texts).RegisterOn(companion);
         new DesktopShareCompanion(settings.SocialShareAddresses, clipboard ?? new SystemClipboard(), browser, texts).RegisterOn(companion);
         NativeCompanion.Use(companion);
         var ads = new HouseAdNetwork(new HouseAdOptions

@@ -253,6 +253,26 @@ public class ChunkRefreshTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_player_the_warning_comes_once_per_terrain_and_never_where_nobody_plays()
+    {
+        const string warning = "Player not found for IgnoreCollision";
+        for (var i = 0; i < 4; i++) Terrain.SetBlockID(i * 20, 0, 0, Lava, ChunkType.Hurt);
+        Terrain.SetBlockID(100, 0, 0, Finish, ChunkType.Finish);
+        Assert.Equal(1, _scene.Log.Count(LogLevel.Warning, warning));
+
+        var view = new SceneObject("MapView").AddComponent<VoxelTerrain>();
+        view.hasPlayer = false;
+        view.SetBlockID(0, 0, 0, Lava, ChunkType.Hurt);
+        view.SetBlockID(40, 0, 0, Finish, ChunkType.Finish);
+        Assert.Equal(1, _scene.Log.Count(LogLevel.Warning, warning));
+
+        // A terrain nobody plays on lets nobody through, even when a player shows up.
+        var body = new SceneObject("Player") { Tag = "Player" }.AddComponent<BoxCollider>();
+        view.SetBlockID(80, 0, 0, Lava, ChunkType.Hurt);
+        Assert.False(Physics.GetIgnoreCollision(body, view.FindChunk(80, 0, 0, ChunkType.Hurt)!.collider));
+    }
+
+    [Fact]
     public void Without_a_material_every_refresh_logs_an_error_and_builds_nothing()
     {
         Terrain.material = null;

@@ -27,7 +27,8 @@ public static class BlockIcons
         return image;
     }
 
-    private static Pixmap RenderIcon(BlockEntry entry, BlockAtlas atlas)
+    /// <summary>One block's icon, <see cref="IconPixels"/> square.</summary>
+    public static Pixmap RenderIcon(BlockEntry entry, BlockAtlas atlas)
     {
         var f = entry.Faces;
         var faces = new List<Face>();

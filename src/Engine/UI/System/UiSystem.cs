@@ -28,6 +28,9 @@ public sealed class UiSystem : EngineSystem
     /// <summary>The widget under the mouse this frame, or null.</summary>
     public static SceneObject? HoveredObject => Current?._pointers.MouseTarget;
 
+    /// <summary>Raised when any interactable button goes down under the left button or a finger: one place for a press sound.</summary>
+    public event Action<Button>? ButtonPressed;
+
     /// <summary>The object holding the keyboard focus (an input field being edited), or null.</summary>
     public SceneObject? SelectedObject { get; private set; }
 
@@ -102,6 +105,8 @@ public sealed class UiSystem : EngineSystem
     }
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void NotifyButtonPressed(Button button) => ButtonPressed?.Invoke(button);
 
     private bool IsSorted()
     {

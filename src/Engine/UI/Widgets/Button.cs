@@ -30,7 +30,9 @@ public sealed class Button : Selectable, IPointerClickHandler
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
-        if (eventData.Button == MouseButton.Left && IsInteractable()) OnPress.Invoke();
+        if (eventData.Button != MouseButton.Left || !IsInteractable()) return;
+        OnPress.Invoke();
+        UiSystem.Current?.NotifyButtonPressed(this);
     }
 
     public void OnPointerClick(PointerEventData eventData)

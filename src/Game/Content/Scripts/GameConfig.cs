@@ -10,6 +10,7 @@ namespace Cragmoor;
 public sealed class GameConfig
 {
     /// <summary>Resource path of the asset.</summary>
+    [PackagedResource]
     public const string ResourceName = "MainConfig";
 
     // The loaded asset and the resources folder it was read from.

@@ -1,6 +1,9 @@
+using Engine;
+
 namespace Cragmoor;
 
 /// <summary>Resource paths of the game's packaged sounds (WAV files under Sounds/), for <c>Resources.LoadAudioClip</c>.</summary>
+[PackagedResource]
 public static class GameSounds
 {
     public const string Footstep1 = "Sounds/footstep_1";

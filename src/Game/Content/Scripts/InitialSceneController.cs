@@ -5,8 +5,8 @@ using Lumenfold.Components.Ads;
 namespace Cragmoor;
 
 /// <summary>
-/// The start-up screen: opens the first levels, sets the frame rate, starts the ad controllers and the
-/// cross-promotion request, then goes straight to the main menu.
+/// The start-up screen: opens the first levels, sets the frame rate, installs the buttons' click sound,
+/// starts the ad controllers and the cross-promotion request, then goes straight to the main menu.
 /// </summary>
 public sealed class InitialSceneController : Component
 {
@@ -18,6 +18,7 @@ public sealed class InitialSceneController : Component
         foreach (var id in GameConfig.Instance.InitialLevelsIds)
             if (!LevelsManagerUtils.HasAvailable(id)) LevelsManagerUtils.UnlockLevel(id);
         Application.TargetFrameRate = TargetFrameRate;
+        ButtonClickSound.Install();
         InterstitialAdsController.Instance.Init();
         RewardedAdsController.Instance.Init();
         BannerAdsController.Instance.Init();

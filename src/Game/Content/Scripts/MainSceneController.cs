@@ -9,7 +9,7 @@ namespace Cragmoor;
 /// <summary>The main menu: every way into the game, the share panel, rating, the privacy page and the ads debug panel.</summary>
 public sealed class MainSceneController : Component
 {
-    /// <summary>Opens the privacy page; the system browser unless a test replaces it.</summary>
+    /// <summary>Opens the privacy page (a toast says so when it cannot); the system browser unless a test replaces it.</summary>
     public static IUrlOpener Browser
     {
         get => BrowserInUse.Value;
@@ -60,13 +60,27 @@ public sealed class MainSceneController : Component
         CloseLevelsAlertButton?.OnClick.AddListener(() => LevelsAlert?.SetActive(false));
         LocalLevelsButton?.OnClick.AddListener(() => Leave(SceneUtils.CommunityLevelsPacksScene));
         ExternalLevelsButton?.OnClick.AddListener(() => Leave(SceneUtils.ExternalCommunityLevelsManagerScene));
-        PrivacyPolicyButton.OnClick.AddListener(() => Browser.Open(RemoteConfig.instance?.PrivacyPolicy ?? BuildSettings.Current.PrivacyPolicyAddress));
+        PrivacyPolicyButton.OnClick.AddListener(OpenPrivacyPolicy);
         DebugButton.OnClick.AddListener(() => AdsDebugPanel.Show());
         VersionText.Content = Application.Version;
         OnlineLevelsButton?.SceneObject.SetActive(false);
     }
 
     protected override void Start() => SceneTransitionController.PlayDisappearAnimation();
+
+    private static void OpenPrivacyPolicy()
+    {
+        var (key, english) = PrivacyPolicyPage.NotOpenedText;
+        var notOpened = StringsManager.Instance().GetString(key, english);
+        var address = PrivacyPolicyPage.Address(RemoteConfig.instance?.PrivacyPolicy ?? BuildSettings.Current.PrivacyPolicyAddress);
+        if (address == null)
+        {
+            Log.Warning($"The privacy policy page '{PrivacyPolicyPage.ResourcePath}' is not among the packaged resources and no address is set");
+            ToastView.Show(notOpened);
+            return;
+        }
+        Browser.OpenOrToast(address, notOpened);
+    }
 
     private void Leave(string scene) => SceneTransitionController.PlayAppearAnimation(() =>
     {

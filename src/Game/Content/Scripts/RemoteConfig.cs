@@ -8,7 +8,8 @@ namespace Cragmoor;
 /// The remote settings of the run. When the application loads it signs the device in anonymously,
 /// starts one fetch and raises <see cref="FetchCompleted"/> when the fetch is done; until values
 /// arrive, and for every key the service does not send, each setting has its built-in default. No
-/// network or no service delays nothing: the failure is logged and the defaults stay.
+/// network or no service delays nothing: a missing server is one warning, a refusal an error, and the
+/// defaults stay.
 /// Main thread only; the service's answers are brought back to it by <c>await</c>.
 /// </summary>
 public sealed class RemoteConfig : IRemoteConfig
@@ -18,6 +19,8 @@ public sealed class RemoteConfig : IRemoteConfig
 
     private static readonly RunLocal<RemoteConfigRun> Run = new(static () => new RemoteConfigRun());
     private IReadOnlyDictionary<string, string> _values = new Dictionary<string, string>();
+    // The sign-in already said the server is missing; the fetch need not say it again.
+    private bool _reportedUnreachable;
 
     private RemoteConfig()
     {
@@ -99,6 +102,12 @@ public sealed class RemoteConfig : IRemoteConfig
                 var playerId = await service.SignInAnonymouslyAsync();
                 Log.Info("Signed in! PlayerID: " + playerId);
             }
+            catch (RemoteSettingsException e) when (e.Unreachable)
+            {
+                // Playing offline is normal: one warning, not an error.
+                Log.Warning($"Remote settings server unreachable ({e.Message}); using the built-in settings");
+                config._reportedUnreachable = true;
+            }
             catch (RemoteSettingsException e)
             {
                 Log.Error("Auth failed: " + e.Message);
@@ -113,6 +122,10 @@ public sealed class RemoteConfig : IRemoteConfig
         try
         {
             _values = await service.FetchAsync();
+        }
+        catch (RemoteSettingsException e) when (e.Unreachable && _reportedUnreachable)
+        {
+            Log.Debug("Fetching remote settings failed: " + e.Message);
         }
         catch (Exception e)
         {

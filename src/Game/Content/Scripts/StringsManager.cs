@@ -16,6 +16,7 @@ public sealed class StringsManager : IStringsManager
     public const string DefautLanguage = "en";
 
     /// <summary>Resource path of the strings table.</summary>
+    [PackagedResource]
     public const string ResourceName = "strings";
 
     private static readonly RunLocal<StringsManager?> Single = new(static () => null);

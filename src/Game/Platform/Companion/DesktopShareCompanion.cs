@@ -42,7 +42,7 @@ public sealed class DesktopShareCompanion(
     {
         if (applicationId != null && socialShareAddresses.TryGetValue(applicationId, out var page))
         {
-            browser.Open(page.Replace("{0}", Uri.EscapeDataString(text), StringComparison.Ordinal));
+            _ = browser.OpenAsync(page.Replace("{0}", Uri.EscapeDataString(text), StringComparison.Ordinal));
             return;
         }
         // Taken here, on the main thread: the copy finishes on a worker, which hands the toast back.

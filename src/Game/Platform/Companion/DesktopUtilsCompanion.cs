@@ -5,10 +5,14 @@ namespace Cragmoor.Platform;
 
 /// <summary>
 /// The desktop side of the companion's utility class: the language of the player's system, store
-/// pages in the browser, and the cross-promotion request.
+/// pages in the browser (a toast says so when none opens), and the cross-promotion request.
+/// <paramref name="texts"/> looks up a text by key and English fallback.
 /// </summary>
-public sealed class DesktopUtilsCompanion(string language, string storePageAddress, IUrlOpener browser, HttpClient http)
+public sealed class DesktopUtilsCompanion(string language, string storePageAddress, IUrlOpener browser, HttpClient http, Func<string, string, string> texts)
 {
+    /// <summary>Key and English text of the toast when no browser opened a store page.</summary>
+    public static readonly (string Key, string English) StorePageNotOpenedText = ("store_page_not_opened", "Could not open the store page");
+
     /// <summary>
     /// The language the game asks for, as the strings table names its sections: the language part of
     /// <paramref name="languageOverride"/> ("ru-RU" gives "ru") when given, else the UI culture's.
@@ -47,12 +51,14 @@ public sealed class DesktopUtilsCompanion(string language, string storePageAddre
 
     private void OpenStorePage(string applicationId)
     {
+        var (key, english) = StorePageNotOpenedText;
         if (string.IsNullOrWhiteSpace(applicationId))
         {
             Log.Warning("openInGooglePlay: no application id");
+            ToastView.Show(texts(key, english));
             return;
         }
-        browser.Open(StorePageOf(applicationId));
+        browser.OpenOrToast(StorePageOf(applicationId), texts(key, english));
     }
 
     /// <summary>Sends the request and forgets it: the answer is not read, a failure is only logged.</summary>
@@ -70,7 +76,12 @@ public sealed class DesktopUtilsCompanion(string language, string storePageAddre
                 using var answer = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
                 Log.Info($"Cross-promotion request answered {(int)answer.StatusCode}");
             }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or ObjectDisposedException)
+            catch (Exception e) when (e is HttpRequestException { StatusCode: null } or TaskCanceledException)
+            {
+                // No server there (the remote settings already warn about a missing one); nothing is lost.
+                Log.Debug($"Cross-promotion request failed: {e.Message}");
+            }
+            catch (Exception e) when (e is HttpRequestException or ObjectDisposedException)
             {
                 Log.Warning($"Cross-promotion request failed: {e.Message}");
             }

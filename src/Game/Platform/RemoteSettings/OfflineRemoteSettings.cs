@@ -6,8 +6,8 @@ public sealed class OfflineRemoteSettings : IRemoteSettingsService
     public bool IsSignedIn => false;
 
     public Task<string> SignInAnonymouslyAsync(CancellationToken cancellation = default) =>
-        Task.FromException<string>(new RemoteSettingsException("no remote settings service is configured"));
+        Task.FromException<string>(new RemoteSettingsException("no remote settings service is configured", unreachable: true));
 
     public Task<IReadOnlyDictionary<string, string>> FetchAsync(CancellationToken cancellation = default) =>
-        Task.FromException<IReadOnlyDictionary<string, string>>(new RemoteSettingsException("no remote settings service is configured"));
+        Task.FromException<IReadOnlyDictionary<string, string>>(new RemoteSettingsException("no remote settings service is configured", unreachable: true));
 }

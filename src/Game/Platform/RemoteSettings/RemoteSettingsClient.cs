@@ -19,7 +19,7 @@ namespace Cragmoor.Platform;
 /// 401 means the token is missing or no longer valid.</item>
 /// </list>
 /// Any other status, a body that is not such JSON, a body over 1 MiB, no connection or the request
-/// time-out fails the call with <see cref="RemoteSettingsException"/>. Touches no game state: its
+/// time-out fails the call with <see cref="RemoteSettingsException"/> (the last two marked unreachable). Touches no game state: its
 /// continuations run on worker threads and the caller brings the results to the main thread.
 /// </summary>
 public sealed class RemoteSettingsClient : IRemoteSettingsService
@@ -104,7 +104,8 @@ public sealed class RemoteSettingsClient : IRemoteSettingsService
         }
         catch (HttpRequestException e)
         {
-            throw new RemoteSettingsException($"{what}: {e.Message}", e.StatusCode, e);
+            // Without a status the request never reached a service: nothing listens there.
+            throw new RemoteSettingsException($"{what}: {e.Message}", e.StatusCode, e, unreachable: e.StatusCode == null);
         }
         catch (IOException e)
         {
@@ -112,7 +113,7 @@ public sealed class RemoteSettingsClient : IRemoteSettingsService
         }
         catch (TaskCanceledException e) when (!cancellation.IsCancellationRequested)
         {
-            throw new RemoteSettingsException($"{what}: no answer within {_http.Timeout.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s", null, e);
+            throw new RemoteSettingsException($"{what}: no answer within {_http.Timeout.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s", null, e, unreachable: true);
         }
     }
 

@@ -23,6 +23,7 @@ public static class MapViewScene
         TerrainMaterial.UsePackagedContent(terrain);
         terrain.renderDistance = 80;
         terrain.disposeDistance = 120;
+        terrain.hasPlayer = false;
         terrain.RenderFinishTriggers = true;
 
         var eye = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };

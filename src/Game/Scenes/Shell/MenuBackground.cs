@@ -9,6 +9,7 @@ namespace Cragmoor.Scenes.Shell;
 public static class MenuBackground
 {
     /// <summary>The packaged island behind the menu.</summary>
+    [PackagedResource]
     public const string MapResourcePath = "Maps/MenuBackground";
 
     public static Camera Build()
@@ -17,6 +18,7 @@ public static class MenuBackground
         TerrainMaterial.UsePackagedContent(terrain);
         terrain.renderDistance = 80;
         terrain.disposeDistance = 120;
+        terrain.hasPlayer = false;
         var loader = new SceneObject("MenuMapLoader").AddComponent<VoxelLoaderForMenuController>();
         loader.Terrain = terrain;
         loader.MapFile = Resources.LoadTextAsset(MapResourcePath);

@@ -12,6 +12,7 @@ namespace VoxelMaster;
 public sealed class BlockDictionary
 {
     /// <summary>Resource path of the game's catalogue.</summary>
+    [PackagedResource]
     public const string ResourcePath = "BlockDictionary";
 
     public BlockInfo[] blocksInfo = [];

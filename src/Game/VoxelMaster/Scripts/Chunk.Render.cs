@@ -16,6 +16,7 @@ public sealed partial class Chunk
     internal const string MissingRenderSetupMessage = "The terrain does not contain a material or a block dictionary to render!";
     internal const string MissingBlockInfoMessage = "Chunk while generating has detected an empty block info, do not forget to assign a block dictionary with an updated array of valid block infos in your VoxelTerrain";
     internal const string PlayerTag = "Player";
+    internal const string PlayerNotFoundMessage = "Player not found for IgnoreCollision";
 
     // The player is looked up by tag once and kept while it lives. Main thread only.
 
@@ -231,16 +232,17 @@ public sealed partial class Chunk
         chunkManager.parent = this;
         // Added switched off: it has no shape until a mesh is applied (see ChunkCollider).
         collider = sceneObject.AddComponent(new ChunkCollider { Enabled = false });
-        if (ChunkType is ChunkType.Hurt or ChunkType.Finish) IgnorePlayerCollisions();
     }
 
     // The player passes through hazard and finish blocks; touching them is detected from block data.
-    private void IgnorePlayerCollisions()
+    // A terrain without a player (a map only looked at) has nobody to look for.
+    private void IgnorePlayerCollisions(VoxelTerrain terrain)
     {
+        if (!terrain.hasPlayer) return;
         var playerCollider = sceneObject.World.FindWithTag(PlayerTag)?.GetComponent<Collider>();
         if (playerCollider == null)
         {
-            Log.Warning("Player not found for IgnoreCollision");
+            terrain.ReportMissingPlayer();
             return;
         }
         Physics.IgnoreCollision(playerCollider, collider);

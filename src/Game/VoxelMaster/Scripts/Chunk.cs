@@ -74,7 +74,10 @@ public sealed partial class Chunk
     /// <summary>The origin as a 3-vector.</summary>
     public Vector3 pos => new(x, y, z);
 
-    /// <summary>The owning terrain; setting it re-parents the scene object and places it at the origin.</summary>
+    /// <summary>
+    /// The owning terrain; setting it re-parents the scene object and places it at the origin, and lets
+    /// the terrain's player pass through a hazard or finish chunk.
+    /// </summary>
     public VoxelTerrain? parent
     {
         get => _parent;
@@ -84,6 +87,7 @@ public sealed partial class Chunk
             if (sceneObject.IsDestroyed || sceneObject.IsDestroyRequested) return;
             sceneObject.Transform.SetParent(value?.Transform, false);
             sceneObject.Transform.Position = pos;
+            if (value != null && ChunkType is ChunkType.Hurt or ChunkType.Finish) IgnorePlayerCollisions(value);
         }
     }
 

@@ -10,6 +10,7 @@ namespace VoxelMaster;
 public static class TerrainMaterial
 {
     /// <summary>Resource path of the packaged block atlas.</summary>
+    [PackagedResource]
     public const string AtlasResourcePath = "BlockAtlas";
 
     /// <summary>Pixels per tile edge of the generated stand-in atlas.</summary>

@@ -38,6 +38,13 @@ public sealed partial class VoxelTerrain : Component
     /// <summary>Whether chunk meshes are also given to the chunk colliders.</summary>
     public bool enableColliders = true;
 
+    /// <summary>
+    /// Whether a player walks this terrain, passing through its hazard and finish blocks. Views of a map
+    /// with nobody in it (the menu's island, map check, map view) turn it off; their chunks then look
+    /// for no player.
+    /// </summary>
+    public bool hasPlayer = true;
+
     /// <summary>The block catalogue.</summary>
     public BlockDictionary? blockDictionary;
 
@@ -58,6 +65,9 @@ public sealed partial class VoxelTerrain : Component
 
     /// <summary>Seconds until the next batching check.</summary>
     public float timer;
+
+    // A hazard or finish chunk found no player to let through; said once per terrain, not per chunk.
+    private bool _reportedMissingPlayer;
 
     /// <summary>Brings the settings into range: the chunk edge to 1…64, the dispose distance up to the render distance.</summary>
     public void OnValidate()
@@ -115,6 +125,13 @@ public sealed partial class VoxelTerrain : Component
     {
         var c = CellOf(position);
         return CreateChunk(c.X, c.Y, c.Z, layer);
+    }
+
+    internal void ReportMissingPlayer()
+    {
+        if (_reportedMissingPlayer) return;
+        _reportedMissingPlayer = true;
+        Log.Warning(Chunk.PlayerNotFoundMessage);
     }
 
     /// <summary>Registers a chunk under its origin and a layer and adopts it; nothing when that key is taken.</summary>

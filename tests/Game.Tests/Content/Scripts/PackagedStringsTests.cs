@@ -17,7 +17,7 @@ public sealed partial class PackagedStringsTests : IDisposable
         "confirm_cancel_verification_message", "level_verify_probability", "not_verified_can_not_be_load", "exit_with_save",
         "exit_without_save", "starting_position_was_changed", "level_small", "can_not_load_a_level", "succesfull_uploading",
         "your_nickname_is_empty", "level_name_is_empty", "my_level_increment", "building_mode", "verification_mode", "passing_mode",
-        "share_copied", "share_not_copied", "ad_badge", "ad_reward_in", "ad_reward_earned",
+        "share_copied", "share_not_copied", "store_page_not_opened", "privacy_policy_not_opened", "ad_badge", "ad_reward_in", "ad_reward_earned",
     ];
 
     private readonly StringsManager _strings;

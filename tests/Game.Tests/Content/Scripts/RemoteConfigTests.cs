@@ -46,7 +46,7 @@ public sealed class RemoteConfigTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_service_sign_in_failure_is_logged_initialisation_completes_and_defaults_stay()
+    public void Without_a_service_one_warning_says_so_initialisation_completes_and_defaults_stay()
     {
         var config = Start(LoopbackServer.UnusedAddress());
 
@@ -54,9 +54,38 @@ public sealed class RemoteConfigTests : IDisposable
         _engine.RunUntilReal(() => _fetches > 0);
 
         Assert.True(RemoteConfig.IsInitialized);
-        Assert.True(_log.Has(LogLevel.Error, "Auth failed: "));
+        Assert.Single(_log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.True(_log.Has(LogLevel.Warning, "Remote settings server unreachable"));
+        Assert.DoesNotContain(_log.Entries, e => e.Level == LogLevel.Error);
+        Assert.True(_log.Has(LogLevel.Debug, "Fetching remote settings failed"));
         Assert.True(_log.Has(LogLevel.Info, "FetchCompleted"));
         AssertDefaults(config);
+    }
+
+    [Fact]
+    public void Without_any_service_configured_the_start_is_one_warning_too()
+    {
+        RemoteConfig.Initialize();
+
+        _engine.RunUntilReal(() => _log.Has(LogLevel.Info, "FetchCompleted"));
+
+        Assert.Equal(["Remote settings server unreachable (no remote settings service is configured); using the built-in settings"],
+            _log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message));
+    }
+
+    [Theory]
+    [InlineData(500, "oops")]
+    [InlineData(403, "{}")]
+    [InlineData(200, "not json")]
+    public void A_service_that_refuses_the_sign_in_is_an_error_and_the_fetch_still_runs(int status, string body)
+    {
+        using var server = new LoopbackServer(r => r.Path == "/auth/anonymous" ? new ServerAnswer(status, body) : ServerAnswer.Json("{}"));
+        Start(server.BaseAddress);
+
+        _engine.RunUntilReal(() => _fetches > 0);
+
+        Assert.True(_log.Has(LogLevel.Error, "Auth failed: "));
+        Assert.Equal(["POST /auth/anonymous", "GET /config"], server.Requests.Select(r => $"{r.Method} {r.Path}"));
     }
 
     [Fact]
@@ -132,8 +161,8 @@ public sealed class RemoteConfigTests : IDisposable
         _engine.RunUntilReal(() => _fetches > 0);
 
         Assert.True(RemoteConfig.IsInitialized);
-        Assert.True(_log.Has(LogLevel.Error, "Auth failed: "));
         Assert.True(_log.Has(LogLevel.Warning, "no answer within 0.5 s"));
+        Assert.DoesNotContain(_log.Entries, e => e.Level == LogLevel.Error);
         Assert.Equal(1, _fetches);
     }
 }

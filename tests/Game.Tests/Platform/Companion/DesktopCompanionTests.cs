@@ -29,11 +29,13 @@ public sealed class DesktopCompanionTests : IDisposable
     private void Install(bool clipboardWorks = true)
     {
         _clipboard = new FakeClipboard(clipboardWorks);
-        new DesktopUtilsCompanion("ru", Store, _browser, _http).RegisterOn(_bridge);
+        new DesktopUtilsCompanion("ru", Store, _browser, _http, Texts).RegisterOn(_bridge);
         new DesktopShareCompanion(
             new Dictionary<string, string> { ["com.vkontakte.android"] = "https://vk.test/share?text={0}" },
-            _clipboard, _browser, static (key, english) => $"[{key}] {english}").RegisterOn(_bridge);
+            _clipboard, _browser, Texts).RegisterOn(_bridge);
     }
+
+    private static string Texts(string key, string english) => $"[{key}] {english}";
 
     private object? Call(string className, string method, params object?[] args) => _bridge.CallStatic(className, method, args);
 
@@ -61,6 +63,21 @@ public sealed class DesktopCompanionTests : IDisposable
         Call(NativeClassNames.AndroidUtils, "openInGooglePlay", "");
 
         Assert.Equal(["https://store.test/app?id=com.other.game", "https://store.test/app?id=x%26y%3D1%20%23z"], _browser.Opened);
+    }
+
+    [Theory]
+    [InlineData("com.other.game", false)]
+    [InlineData("", false)]
+    [InlineData("com.other.game", true)]
+    public void A_store_page_no_browser_opens_shows_a_toast_that_says_so(string applicationId, bool browserOpens)
+    {
+        _browser.Opens = browserOpens;
+
+        Call(NativeClassNames.AndroidUtils, "openInGooglePlay", applicationId);
+        _engine.Frames(3);
+
+        var shown = !browserOpens || applicationId.Length == 0;
+        Assert.Equal(shown ? "[store_page_not_opened] Could not open the store page" : null, ToastView.Current?.Message);
     }
 
     [Theory]
@@ -96,7 +113,9 @@ public sealed class DesktopCompanionTests : IDisposable
         Call(NativeClassNames.AndroidUtils, "startAdMyAppsRequest", LoopbackServer.UnusedAddress());
 
         Assert.True(_log.Has(LogLevel.Warning, "'file:///etc/hosts' is not an http or https address"));
-        _engine.RunUntilReal(() => _log.Has(LogLevel.Warning, "Cross-promotion request failed"));
+        // A missing server is the remote settings' one warning; here it is only a line in the file.
+        _engine.RunUntilReal(() => _log.Has(LogLevel.Debug, "Cross-promotion request failed"));
+        Assert.False(_log.Has(LogLevel.Warning, "Cross-promotion request failed"));
     }
 
     [Theory]

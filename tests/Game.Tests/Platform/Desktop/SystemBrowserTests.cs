@@ -22,11 +22,42 @@ public sealed class SystemBrowserTests
     }
 
     [Fact]
-    public void A_refused_address_is_not_opened_and_is_logged()
+    public async Task A_refused_address_is_not_opened_and_is_logged()
     {
         using var log = new LogCapture();
-        Assert.False(new SystemBrowser().Open("file:///etc/passwd"));
+        Assert.False(await new SystemBrowser().OpenAsync("file:///etc/passwd"));
         Assert.True(log.Has(LogLevel.Warning, "Refused to open 'file:///etc/passwd'"));
+    }
+
+    [Fact]
+    public void Only_existing_files_inside_the_packaged_resources_are_openable_files()
+    {
+        using var resources = new ResourceFolder();
+        resources.Write("privacy.html", "<p>policy</p>");
+        var inside = new Uri(Path.Combine(resources.Root, "privacy.html")).AbsoluteUri;
+
+        Assert.True(SystemBrowser.TryParsePackagedFile(inside, out var uri));
+        Assert.Equal(inside, uri.AbsoluteUri);
+        Assert.False(SystemBrowser.TryParsePackagedFile(new Uri(Path.Combine(resources.Root, "missing.html")).AbsoluteUri, out _));
+        Assert.False(SystemBrowser.TryParsePackagedFile(new Uri(Path.Combine(resources.Root, "..", "privacy.html")).AbsoluteUri, out _));
+        Assert.False(SystemBrowser.TryParsePackagedFile(new Uri(resources.Root).AbsoluteUri, out _));
+        Assert.False(SystemBrowser.TryParsePackagedFile("file:///etc/passwd", out _));
+        Assert.False(SystemBrowser.TryParsePackagedFile("https://example.test/privacy.html", out _));
+    }
+
+    [Theory]
+    [InlineData("false", false)] // an opener that fails, as xdg-open does when it finds no browser
+    [InlineData("true", true)]
+    [InlineData("no-such-opener-program", false)]
+    public async Task The_page_counts_as_opened_only_when_the_opener_did_not_fail(string opener, bool opened)
+    {
+        using var log = new LogCapture();
+        var uri = new Uri("https://example.test/page");
+
+        var result = await SystemBrowser.LaunchAsync(new ProcessCommand(opener, [uri.AbsoluteUri]).ToStartInfo(), uri);
+
+        Assert.Equal(opened, result);
+        Assert.Equal(!opened, log.Has(LogLevel.Warning, "Could not open https://example.test/page in the browser"));
     }
 
     [Theory]

@@ -24,7 +24,7 @@ public sealed class ScreenFlowTests : IDisposable
     public ScreenFlowTests()
     {
         RunScope.Current.ResetLocals();
-        foreach (var file in new[] { "BlockDictionary.json", "BlockAtlas.png", "strings.xml" })
+        foreach (var file in new[] { "BlockDictionary.json", "BlockAtlas.png", "strings.xml", "Sounds/click.wav" })
             _resources.WriteBytes(file, File.ReadAllBytes(Path.Combine(PackagedResources, file)));
         _resources.Write("MainConfig.json", """{ "InitialLevelsIds": ["2018_1"] }""");
         for (var n = 1; n <= 3; n++)
@@ -109,6 +109,20 @@ public sealed class ScreenFlowTests : IDisposable
 
         PressAndWaitFor(items[0].Button, SceneUtils.LevelScene);
         Assert.Equal("2018_1", LevelController.CurrentLevelArgs!.levelInfo!.id());
+    }
+
+    [Fact]
+    public void After_start_up_a_menu_button_clicks_when_pressed()
+    {
+        Engine.Runtime.StartScene(InitialScene.Name);
+        Engine.Frames(30);
+        var click = Find<ButtonClickSound>().SceneObject.GetComponent<AudioSource>()!;
+        Assert.False(click.IsPlaying);
+
+        Engine.Input.SetMousePosition(ButtonNamed("ShareButton").RectTransform.ScreenRect.Center).PressMouse();
+        Engine.Frame();
+
+        Assert.True(click.IsPlaying);
     }
 
     [Fact]

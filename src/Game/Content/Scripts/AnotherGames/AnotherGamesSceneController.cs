@@ -8,6 +8,7 @@ namespace Cragmoor.AnotherGames;
 public sealed class AnotherGamesSceneController : Component
 {
     /// <summary>The packaged list of games.</summary>
+    [PackagedResource]
     public const string GamesResource = "AnotherGames";
 
     public Button BackButton { get; set; } = null!;
