@@ -11,6 +11,7 @@ namespace Engine;
 public sealed class MainThread
 {
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> _queue = new();
+    private readonly ManualResetEventSlim _posted = new(false);
     private int _ownerThreadId;
 
     public MainThread()
@@ -44,10 +45,27 @@ public sealed class MainThread
     public void Post(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        _queue.Enqueue((static s => ((Action)s!)(), action));
+        Post(static s => ((Action)s!)(), action);
     }
 
-    internal void Post(SendOrPostCallback callback, object? state) => _queue.Enqueue((callback, state));
+    internal void Post(SendOrPostCallback callback, object? state)
+    {
+        _queue.Enqueue((callback, state));
+        _posted.Set();
+    }
+
+    /// <summary>
+    /// Blocks the main thread until work is posted or <paramref name="timeout"/> passes; true when work
+    /// is waiting. For a loop with nothing to do until a worker hands something back (a headless run
+    /// waiting for its meshes), so it leaves the cores to the workers instead of spinning.
+    /// </summary>
+    public bool WaitForPosted(TimeSpan timeout)
+    {
+        if (!_queue.IsEmpty) return true;
+        var posted = _posted.Wait(timeout);
+        _posted.Reset();
+        return posted || !_queue.IsEmpty;
+    }
 
     /// <summary>Runs everything queued before this call; work queued while draining waits for the next frame.</summary>
     internal void Drain()

@@ -45,6 +45,19 @@ public sealed partial class VoxelTerrain
         }
     }
 
+    /// <summary>Some chunk's mesh is being made on a worker and has not come back yet.</summary>
+    internal bool IsMeshing
+    {
+        get
+        {
+            foreach (var chunk in chunks.Values)
+            {
+                if (chunk.GenerationsStarted != chunk.GenerationsFinished) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>Chunks were added or removed since the last batch, or some chunk is dirty.</summary>
     public bool batchDirty => chunks.Count != lastBatch_chunkCount || dirty;
 

@@ -41,8 +41,8 @@ public static class ReplayRunner
             runtime.RunFrame();
             if (run.Phase != MapRunPhase.Loading) continue;
             if (loading.Elapsed > LoadTimeout) throw new TimeoutException($"the map's blocks were not ready within {LoadTimeout.TotalSeconds:F0} s");
-            // Meshing runs on worker threads; give them the core while the world is not ready.
-            Thread.Yield();
+            // Meshing runs on worker threads: sleep until one hands a mesh back rather than spin.
+            if (run.Terrain.IsMeshing) runtime.MainThread.WaitForPosted(TimeSpan.FromMilliseconds(20));
         }
         if (run.Phase == MapRunPhase.LoadFailed) throw new FormatException("the map is not a readable level map");
         return new ReplayRunResult(run.Outcome ?? MapRunOutcome.Timeout, run.Events.ToArray(), run.AttemptSeconds, run.Player.Transform.Position, run.StartPosition);
