@@ -5,9 +5,11 @@ namespace Cragmoor.App;
 
 /// <summary>
 /// The composition root of a run: log file, preferences, backend, engine and scenes; runs the frame
-/// loop and turns an escaping exception into exit code 1 after logging it with its stack.
+/// loop and turns an escaping exception into exit code 1 after logging it with its stack. The first
+/// scene is built from <paramref name="firstSceneArgument"/> (start-up from the command line's --play
+/// and --replay when none is given).
 /// </summary>
-public sealed class GameHost(AppOptions options, AppFolders folders)
+public sealed class GameHost(AppOptions options, AppFolders folders, object? firstSceneArgument = null)
 {
     public const string DefaultScene = global::Cragmoor.Scenes.Shell.InitialScene.Name;
 
@@ -39,10 +41,9 @@ public sealed class GameHost(AppOptions options, AppFolders folders)
             using var services = InstallServices();
             mfpsc.ControlScheme.ForceTouch = options.Touch;
             Scenes.RegisterAll();
-            InitialSceneController.PlayLevelId = options.PlayLevel;
+            Replays.Replay? replay = null;
             if (options.PlayReplay != null)
             {
-                Replays.Replay replay;
                 try
                 {
                     replay = Replays.ReplayFile.Load(options.PlayReplay);
@@ -52,7 +53,6 @@ public sealed class GameHost(AppOptions options, AppFolders folders)
                     Console.Error.WriteLine($"cragmoor: {options.PlayReplay}: {e.Message}");
                     return AppMain.ExitUsage;
                 }
-                Level.LevelController.PlaybackFactory = () => new Replays.ReplayPlayback(replay);
             }
             var first = options.Scene ?? DefaultScene;
             if (!SceneManager.IsRegistered(first))
@@ -61,7 +61,7 @@ public sealed class GameHost(AppOptions options, AppFolders folders)
                 return AppMain.ExitUsage;
             }
             Log.Info($"Cragmoor {Application.Version} on {Application.Platform}, {backend.Name} backend, scene {first}");
-            runtime.StartScene(first);
+            runtime.StartScene(first, first == DefaultScene ? firstSceneArgument ?? new InitialSceneArgument(options.PlayLevel, replay) : firstSceneArgument);
             var shot = options.Screenshot == null ? null : ScreenshotOnExit.Install(options.Screenshot, options.Frames);
             runtime.Run(options.Frames);
             // A window closed by the player ends the loop between frames: draw one more for the picture.

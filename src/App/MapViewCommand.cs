@@ -14,8 +14,7 @@ public static class MapViewCommand
             errors.WriteLine($"cragmoor: {error}");
             return AppMain.ExitUsage;
         }
-        MapViewScene.MapText = text;
-        MapViewScene.MapName = Path.GetFileName(file);
-        return new GameHost(options with { Scene = MapViewScene.Name }, folders).Run();
+        var map = new MapViewArgument(text, Path.GetFileName(file));
+        return new GameHost(options with { Scene = MapViewScene.Name }, folders, map).Run();
     }
 }

@@ -23,10 +23,7 @@ public static class PlayMapCommand
                 return AppMain.ExitUsage;
             }
         }
-        PlayMapScene.MapText = text;
-        PlayMapScene.MapName = Path.GetFileName(file);
-        PlayMapScene.RecordPath = options.Record;
-        PlayMapScene.Output = output;
-        return new GameHost(options with { Scene = PlayMapScene.Name }, folders).Run();
+        var map = new Replays.PlayMapArgument(text, Path.GetFileName(file), options.Record, output);
+        return new GameHost(options with { Scene = PlayMapScene.Name }, folders, map).Run();
     }
 }

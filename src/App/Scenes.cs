@@ -10,8 +10,8 @@ public static class Scenes
     public static void RegisterAll()
     {
         SceneManager.Register(SampleScene.Name, SampleScene.Build);
-        SceneManager.Register(MapViewScene.Name, MapViewScene.Build);
-        SceneManager.Register(PlayMapScene.Name, PlayMapScene.Build);
+        SceneManager.Register<MapViewArgument>(MapViewScene.Name, MapViewScene.Build);
+        SceneManager.Register<Replays.PlayMapArgument>(PlayMapScene.Name, PlayMapScene.Build);
         global::Cragmoor.Scenes.GameScenes.RegisterAll();
     }
 }

@@ -78,10 +78,10 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>True when the loop should stop (quit requested or window closed).</summary>
     public bool ShouldStop => State.IsQuitRequested || Backend.CloseRequested;
 
-    /// <summary>Builds the first scene at once, so the first frame already shows it.</summary>
-    public void StartScene(string name)
+    /// <summary>Builds the first scene from <paramref name="argument"/> at once, so the first frame already shows it.</summary>
+    public void StartScene(string name, object? argument = null)
     {
-        SceneManager.LoadScene(name);
+        SceneManager.LoadScene(name, argument);
         SceneManager.ApplyPendingLoad(State, World, _systems);
     }
 

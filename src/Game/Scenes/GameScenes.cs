@@ -8,11 +8,11 @@ public static class GameScenes
 {
     public static void RegisterAll()
     {
-        SceneManager.Register(InitialScene.Name, InitialScene.Build);
+        SceneManager.Register<InitialSceneArgument>(InitialScene.Name, InitialScene.Build);
         SceneManager.Register(MainScene.Name, MainScene.Build);
         SceneManager.Register(AnotherGamesScene.Name, AnotherGamesScene.Build);
-        SceneManager.Register(LevelsScene.Name, LevelsScene.Build);
+        SceneManager.Register<LevelGroupArgument>(LevelsScene.Name, LevelsScene.Build);
         SceneManager.Register(CompletePassingLevelScene.Name, CompletePassingLevelScene.Build);
-        SceneManager.Register(Level.LevelScene.Name, Level.LevelScene.Build);
+        SceneManager.Register<Cragmoor.Level.LevelSceneArgument>(Level.LevelScene.Name, Level.LevelScene.Build);
     }
 }

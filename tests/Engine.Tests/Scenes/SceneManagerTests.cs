@@ -56,4 +56,32 @@ public class SceneManagerTests
         Assert.Equal(["B"], built);
         Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("Nowhere"));
     }
+
+    private sealed record Level(string Id);
+
+    [Fact]
+    public void A_scene_is_built_from_the_argument_of_its_load_and_refuses_one_of_another_type()
+    {
+        using var engine = new TestEngine();
+        var built = new List<Level?>();
+        SceneManager.Register<Level>("Level", built.Add);
+        SceneManager.Register("Menu", () => { });
+
+        SceneManager.LoadScene("Level", new Level("2018_7"));
+        engine.Frame();
+        SceneManager.LoadScene("Level");
+        engine.Frame();
+
+        Assert.Equal([new Level("2018_7"), null], built);
+        Assert.Null(SceneManager.ActiveSceneArgument);
+        Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("Level", "2018_7"));
+        Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("Menu", new Level("2018_1")));
+
+        SceneManager.LoadScene("Level", new Level("2018_8"));
+        engine.Frame();
+        Assert.Equal(new Level("2018_8"), SceneManager.ActiveSceneArgument);
+        SceneManager.LoadScene("Menu");
+        engine.Frame();
+        Assert.Null(SceneManager.ActiveSceneArgument);
+    }
 }

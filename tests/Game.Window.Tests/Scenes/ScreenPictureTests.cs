@@ -51,11 +51,7 @@ public class ScreenPictureTests
 
             Shoot(runtime, shots, "menu", () => runtime.StartScene(SceneUtils.MainScene), 90);
             Shoot(runtime, shots, "groups", () => SceneManager.LoadScene(SceneUtils.Levels2018Scene), 40);
-            Shoot(runtime, shots, "list", () =>
-            {
-                LevelsScene.SelectedGroup = 0;
-                SceneManager.LoadScene(SceneUtils.Levels2018Scene);
-            }, 40);
+            Shoot(runtime, shots, "list", () => SceneManager.LoadScene(SceneUtils.Levels2018Scene, new LevelGroupArgument(0)), 40);
             // In play the HUD is icons (pause button, cross-hair): no text unless a banner happens to have loaded.
             Shoot(runtime, shots, "level", () => SceneUtils.LoadLevelScene(new LevelAssets().LoadInfo("2018_1"), LevelMode.Default), 120, expectText: false);
             Shoot(runtime, shots, "finish", () => SceneUtils.LoadLevelScene(new LevelAssets().LoadInfo("2018_2"), LevelMode.Default), 120);
@@ -67,7 +63,6 @@ public class ScreenPictureTests
             Preferences.Use(null);
             prefs.Dispose();
             Resources.Root = previousRoot;
-            LevelController.CurrentLevelArgs = null;
             try
             {
                 Directory.Delete(root, true);

@@ -33,11 +33,11 @@ public sealed class InitialSceneController : Component
     }
 
     /// <summary>A level to open right after start-up instead of the menu (the command line's --play), or null.</summary>
-    public static string? PlayLevelId { get; set; }
+    public InitialSceneArgument? Argument { get; set; }
 
     protected override void Start()
     {
-        if (PlayLevelId is { } id)
+        if (Argument?.PlayLevelId is { } id)
         {
             ILevelInfo? level = null;
             try
@@ -50,7 +50,7 @@ public sealed class InitialSceneController : Component
             }
             if (level == null) Log.Error($"There is no level '{id}'; opening it shows the load error.");
             // A missing level still goes to the level screen: its error alert leads to the menu.
-            SceneUtils.LoadLevelScene(level, LevelMode.Default);
+            SceneManager.LoadScene(SceneUtils.LevelScene, new Level.LevelSceneArgument(new LevelArgs(level, LevelMode.Default), Argument.Replay));
             return;
         }
         SceneManager.LoadScene(SceneUtils.MainScene);

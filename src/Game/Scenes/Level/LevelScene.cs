@@ -17,7 +17,8 @@ public static class LevelScene
 {
     public const string Name = SceneUtils.LevelScene;
 
-    public static void Build()
+    /// <summary>Builds the scene for the argument's level (without one, the level fails to load and says so).</summary>
+    public static void Build(LevelSceneArgument? argument)
     {
         var terrain = new SceneObject("Terrain").AddComponent<VoxelTerrain>();
         TerrainMaterial.UsePackagedContent(terrain);
@@ -103,6 +104,7 @@ public static class LevelScene
         controllerObject.SetActive(false);
         controllerObject.AddComponent(new LevelController
         {
+            Argument = argument,
             VoxelTerrain = terrain,
             Player = rig.Player,
             Rig = rig,

@@ -15,21 +15,11 @@ public static class PlayMapScene
 {
     public const string Name = SceneUtils.PlayMapScene;
 
-    /// <summary>The map to play; set before the scene loads.</summary>
-    public static string MapText { get; set; } = new MapFileObject().ToJson();
-
-    /// <summary>Name shown in the status line.</summary>
-    public static string MapName { get; set; } = "map";
-
-    /// <summary>File the replay of the last finished attempt is saved to, or null.</summary>
-    public static string? RecordPath { get; set; }
-
-    /// <summary>Where attempts are reported, one line each.</summary>
-    public static TextWriter? Output { get; set; }
-
-    public static void Build()
+    /// <summary>Builds the window for the argument's map (an empty map without one).</summary>
+    public static void Build(PlayMapArgument? argument)
     {
-        var run = MapRunScene.Build(MapText);
+        argument ??= new PlayMapArgument(new MapFileObject().ToJson(), "map");
+        var run = MapRunScene.Build(argument.MapText);
         run.Rig.Camera.ClearColor = UiStyle.SkyHorizon;
         run.Rig.Camera.SkyTopColor = UiStyle.SkyTop;
 
@@ -51,9 +41,9 @@ public static class PlayMapScene
             Status = status,
             Clock = clock,
             Touch = touch.Switch,
-            MapName = MapName,
-            RecordPath = RecordPath,
-            Output = Output,
+            MapName = argument.MapName,
+            RecordPath = argument.RecordPath,
+            Output = argument.Output,
         });
     }
 

@@ -10,14 +10,10 @@ public static class MapViewScene
 {
     public const string Name = SceneUtils.MapViewScene;
 
-    /// <summary>The map to show; set before the scene loads.</summary>
-    public static string MapText { get; set; } = new MapFileObject().ToJson();
-
-    /// <summary>Name shown in the status line.</summary>
-    public static string MapName { get; set; } = "map";
-
-    public static void Build()
+    /// <summary>Builds the view of the argument's map (an empty map without one).</summary>
+    public static void Build(MapViewArgument? argument)
     {
+        argument ??= new MapViewArgument(new MapFileObject().ToJson(), "map");
         var terrainObject = new SceneObject("Terrain");
         var terrain = terrainObject.AddComponent<VoxelTerrain>();
         TerrainMaterial.UsePackagedContent(terrain);
@@ -38,6 +34,6 @@ public static class MapViewScene
         status.RaycastTarget = false;
 
         var controller = new SceneObject("MapViewSceneController");
-        controller.AddComponent(new MapViewSceneController { Terrain = terrain, Player = eye, Flyer = flyer, Status = status });
+        controller.AddComponent(new MapViewSceneController { Terrain = terrain, Player = eye, Flyer = flyer, Status = status, Map = argument });
     }
 }

@@ -5,7 +5,7 @@ using VoxelMaster;
 
 namespace Cragmoor.Scenes.MapView;
 
-/// <summary>Loads the map of <see cref="MapViewScene.MapText"/> into the scene's terrain and puts the flying camera at its start.</summary>
+/// <summary>Loads the scene's map into its terrain and puts the flying camera at its start.</summary>
 public sealed class MapViewSceneController : Component, IVoxelProxy
 {
     /// <summary>Height of the eye above the player's pivot at the start position.</summary>
@@ -19,6 +19,9 @@ public sealed class MapViewSceneController : Component, IVoxelProxy
 
     public Text Status { get; set; } = null!;
 
+    /// <summary>The map shown.</summary>
+    public MapViewArgument Map { get; set; } = null!;
+
     protected override void Start()
     {
         var loader = SceneObject.GetComponent<VoxelLoader>() ?? AddComponent<VoxelLoader>();
@@ -26,10 +29,10 @@ public sealed class MapViewSceneController : Component, IVoxelProxy
         {
             Flyer.Transform.Position = new Vector3(start.posX, start.posY + EyeHeight, start.posZ);
             Flyer.LookTowards(start.rotY);
-            Status.Content = $"{MapViewScene.MapName}: {CountBlocks()} blocks. WASD move, mouse look, Space/Shift up/down, Ctrl fast, Esc frees the mouse.";
+            Status.Content = $"{Map.MapName}: {CountBlocks()} blocks. WASD move, mouse look, Space/Shift up/down, Ctrl fast, Esc frees the mouse.";
         };
-        loader.VoxelErrorLoad += () => Status.Content = $"{MapViewScene.MapName} is not a readable level map.";
-        loader.Load(MapViewScene.MapText);
+        loader.VoxelErrorLoad += () => Status.Content = $"{Map.MapName} is not a readable level map.";
+        loader.Load(Map.MapText);
     }
 
     private int CountBlocks() => Terrain.chunks.Values.Sum(c => c.count);

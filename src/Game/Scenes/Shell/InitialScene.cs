@@ -7,9 +7,10 @@ public static class InitialScene
 {
     public const string Name = SceneUtils.InitialScene;
 
-    public static void Build()
+    /// <summary>Builds start-up; the argument names a level to open instead of the menu.</summary>
+    public static void Build(InitialSceneArgument? argument)
     {
         ScreenKit.SkyCamera();
-        new SceneObject("InitialSceneController").AddComponent<InitialSceneController>();
+        new SceneObject("InitialSceneController").AddComponent(new InitialSceneController { Argument = argument });
     }
 }

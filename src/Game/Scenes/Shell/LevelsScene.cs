@@ -6,16 +6,13 @@ using Engine.UI;
 namespace Cragmoor.Scenes.Shell;
 
 /// <summary>
-/// "Levels2018Scene": the groups screen first (<see cref="GroupsLevelsBuilder"/>); a group button
-/// reloads the scene showing that group's level list. The chosen group is read once, so the menu
-/// always opens the groups again.
+/// "Levels2018Scene": the groups screen (<see cref="GroupsLevelsBuilder"/>) when loaded without an
+/// argument; a group button reloads the scene with a <see cref="LevelGroupArgument"/>, which shows that
+/// group's level list.
 /// </summary>
 public static class LevelsScene
 {
     public const string Name = SceneUtils.Levels2018Scene;
-
-    /// <summary>The group whose list the next build of the scene shows; null for the groups screen.</summary>
-    public static int? SelectedGroup { get; set; }
 
     /// <summary>
     /// The main-series levels of a group: its packaged list, else every packaged description with a
@@ -52,20 +49,14 @@ public static class LevelsScene
         return new LevelsList { Levels = levels.ToArray() };
     }
 
-    public static void Build()
+    public static void Build(LevelGroupArgument? argument)
     {
         ScreenKit.SkyCamera();
-        var group = SelectedGroup;
-        SelectedGroup = null;
-        if (group is { } g && g >= 0 && g < MainSeries.Groups.Count) BuildList(g);
+        if (argument is { Group: var g } && g >= 0 && g < MainSeries.Groups.Count) BuildList(g);
         else GroupsLevelsBuilder.Build(OpenGroup);
     }
 
-    private static void OpenGroup(int group)
-    {
-        SelectedGroup = group;
-        SceneManager.LoadScene(Name);
-    }
+    private static void OpenGroup(int group) => SceneManager.LoadScene(Name, new LevelGroupArgument(group));
 
     private static void BuildList(int group)
     {

@@ -11,7 +11,6 @@ using VoxelMaster;
 namespace Cragmoor.Tests.Scenes.Level;
 
 /// <summary>Level play headless: a small fixture series of three maps, each a floor with one special block.</summary>
-[Collection(SceneSlotsCollection.Name)]
 public sealed class LevelSceneTests : IDisposable
 {
     private static readonly string PackagedResources = FindPackagedResources();
@@ -38,8 +37,6 @@ public sealed class LevelSceneTests : IDisposable
         _prefs.Dispose();
         RunScope.Current.ResetLocals();
         _resources.Dispose();
-        LevelController.CurrentLevelArgs = null;
-        LevelController.PlaybackFactory = null;
     }
 
     private static string FindPackagedResources()
@@ -69,10 +66,9 @@ public sealed class LevelSceneTests : IDisposable
         _resources.Write($"LevelInfos/2018_{number}.json", $$"""{ "Id": "2018_{{number}}", "Number": {{number}}, "NextLevel": {{next}}, "Name": "", "CreatorName": "", "LevelFile": "Maps/L{{number}}" }""");
     }
 
-    private LevelController Play(string id, LevelMode mode = LevelMode.Default)
+    private LevelController Play(string id, LevelMode mode = LevelMode.Default, Cragmoor.Replays.Replay? replay = null)
     {
-        LevelController.CurrentLevelArgs = new LevelArgs(new LevelAssets().LoadInfo(id), mode);
-        Engine.Runtime.StartScene(SceneUtils.LevelScene);
+        Engine.Runtime.StartScene(SceneUtils.LevelScene, new LevelSceneArgument(new LevelArgs(new LevelAssets().LoadInfo(id), mode), replay));
         Engine.Frame();
         return Controller();
     }
@@ -261,7 +257,6 @@ public sealed class LevelSceneTests : IDisposable
     [Fact]
     public void A_level_without_a_map_shows_the_error_alert_that_leads_to_the_menu()
     {
-        LevelController.CurrentLevelArgs = null;
         Engine.Runtime.StartScene(SceneUtils.LevelScene);
         Engine.Frames(2);
         var alert = World.Current.Roots.SelectMany(r => r.GetComponentsInChildren<MessageAlertController>(true)).Single();
@@ -282,9 +277,7 @@ public sealed class LevelSceneTests : IDisposable
         _resources.Write("Maps/Walk.json", map.ToJson());
         _resources.Write("LevelInfos/2018_1.json", """{ "Id": "2018_1", "Number": 1, "NextLevel": null, "Name": "", "CreatorName": "", "LevelFile": "Maps/Walk" }""");
         var steps = Enumerable.Repeat(new mfpsc.PlayerStepInput(0, forward, 0, 0, false, false, false, false), 300).ToArray();
-        LevelController.PlaybackFactory = () => new Cragmoor.Replays.ReplayPlayback(new Cragmoor.Replays.Replay(steps));
-
-        var level = Play("2018_1");
+        var level = Play("2018_1", replay: new Cragmoor.Replays.Replay(steps));
         RunUntil(() => level.Rig.Input.IsPlayingBack);
         Engine.Frames(60 * 8);
         Assert.Equal(outcome, level.State);

@@ -12,7 +12,6 @@ using Lumenfold.Components.Ads;
 namespace Cragmoor.Tests.Scenes.Shell;
 
 /// <summary>The flows a player walks through the menus, headless, on a small fixture catalogue.</summary>
-[Collection(SceneSlotsCollection.Name)]
 public sealed class ScreenFlowTests : IDisposable
 {
     // Captured before the fixture folder takes its place: the block catalogue and atlas of the menu's island.
@@ -35,9 +34,7 @@ public sealed class ScreenFlowTests : IDisposable
         _world = new AdsWorld();
         NativeCompanion.Use(new ScriptedNativeBridge().Returns(NativeClassNames.AndroidUtils, "getLanguage", "en"));
         GameScenes.RegisterAll();
-        SceneManager.Register(SceneUtils.LevelScene, () => { });
-        LevelsScene.SelectedGroup = null;
-        LevelController.CurrentLevelArgs = null;
+        SceneManager.Register<LevelSceneArgument>(SceneUtils.LevelScene, _ => { });
     }
 
     private static string FindPackagedResources()
@@ -130,8 +127,7 @@ public sealed class ScreenFlowTests : IDisposable
     {
         _world.Network.SetFillMode(AdKind.Rewarded, AdFillMode.AlwaysFill);
         RewardedAdsController.Instance.Init();
-        LevelsScene.SelectedGroup = 0;
-        Engine.Runtime.StartScene(LevelsScene.Name);
+        Engine.Runtime.StartScene(LevelsScene.Name, new LevelGroupArgument(0));
         Engine.Frames(2);
         var items = World.Current.Roots.SelectMany(r => r.GetComponentsInChildren<LevelInfoPanel>(true)).ToList();
         var panel = Find<WatchVideoPanelController>();
@@ -156,8 +152,7 @@ public sealed class ScreenFlowTests : IDisposable
     {
         _world.Network.SetFillMode(AdKind.Rewarded, AdFillMode.AlwaysFail);
         RewardedAdsController.Instance.Init();
-        LevelsScene.SelectedGroup = 0;
-        Engine.Runtime.StartScene(LevelsScene.Name);
+        Engine.Runtime.StartScene(LevelsScene.Name, new LevelGroupArgument(0));
         Engine.Frames(2);
         var items = World.Current.Roots.SelectMany(r => r.GetComponentsInChildren<LevelInfoPanel>(true)).ToList();
         items[1].Button.Press();

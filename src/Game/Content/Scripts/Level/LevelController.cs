@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Cragmoor.Level.Run;
+using Cragmoor.Replays;
 using Cragmoor.Shell;
 using Engine;
 using Lumenfold.Components.Ads;
@@ -20,11 +21,11 @@ public sealed class LevelController : Component, IVoxelProxy
     /// <summary>A player below this height has fallen out of the world (exactly −100 has not).</summary>
     public const float MinimumY = LevelRun.MinimumY;
 
-    /// <summary>The level to play, set by <see cref="SceneUtils.LoadLevelScene"/>; kept across scene loads until replaced.</summary>
-    public static LevelArgs? CurrentLevelArgs { get; set; }
+    /// <summary>The level the active level scene was loaded with (<see cref="SceneUtils.LoadLevelScene"/>), or null.</summary>
+    public static LevelArgs? CurrentLevelArgs => (SceneManager.ActiveSceneArgument as LevelSceneArgument)?.Level;
 
-    /// <summary>Makes the recorded input that drives the player in each attempt (the command line's --replay), or null for the player's own devices.</summary>
-    public static Func<IPlayerInputPlayback>? PlaybackFactory { get; set; }
+    /// <summary>What the scene was built for: the level, its mode and the recorded run that drives the player, if any.</summary>
+    public LevelSceneArgument? Argument { get; set; }
 
     private ILevelInfo? _levelInfo;
     private LevelDelegate _levelDelegate = new(LevelMode.Default);
@@ -73,8 +74,8 @@ public sealed class LevelController : Component, IVoxelProxy
 
     protected override void Awake()
     {
-        _levelInfo = CurrentLevelArgs?.levelInfo;
-        _levelMode = CurrentLevelArgs?.mode ?? LevelMode.Default;
+        _levelInfo = Argument?.Level.levelInfo;
+        _levelMode = Argument?.Level.mode ?? LevelMode.Default;
         _levelDelegate = new LevelDelegate(_levelMode);
         _services = new LevelServices(GetComponent<AdsControllerGameObject>()!, _levelMode, _levelInfo);
         _audioSource = GetComponent<AudioSource>()!;
@@ -85,7 +86,7 @@ public sealed class LevelController : Component, IVoxelProxy
 
         _run = new LevelRun(VoxelTerrain, Rig, GetComponent<VoxelLoader>()!, GetComponent<CollisionDetector>()!, GetComponent<PlayerTeleportationController>()!)
         {
-            PlaybackFactory = PlaybackFactory,
+            PlaybackFactory = Argument?.Replay is { } replay ? () => new ReplayPlayback(replay) : null,
         };
         _run.AttemptStarted += () => _playerController.Enabled = _mState == LevelUiState.GamePlay;
         _run.LoadFailed += ShowErrorLoadLevelAlert;

@@ -57,7 +57,6 @@ public static class SceneUtils
     /// <summary>Hands the level to the level scene and loads it at the end of the frame.</summary>
     public static void LoadLevelScene(ILevelInfo? info, LevelMode mode)
     {
-        LevelController.CurrentLevelArgs = new LevelArgs(info, mode);
-        SceneManager.LoadScene(LevelScene);
+        SceneManager.LoadScene(LevelScene, new LevelSceneArgument(new LevelArgs(info, mode)));
     }
 }

@@ -5,23 +5,22 @@ using Engine.Testing;
 
 namespace Cragmoor.Tests.Content.Scripts.Utils;
 
-[Collection(SceneSlotsCollection.Name)]
 public sealed class SceneUtilsTests : IDisposable
 {
     private readonly TestEngine _engine = new();
+    private readonly List<LevelSceneArgument?> _built = new();
 
     public SceneUtilsTests()
     {
-        LevelController.CurrentLevelArgs = null;
-        SceneManager.Register(SceneUtils.LevelScene, () => new SceneObject("Level"));
+        SceneManager.Register<LevelSceneArgument>(SceneUtils.LevelScene, argument =>
+        {
+            _built.Add(argument);
+            new SceneObject("Level");
+        });
         SceneManager.Register(SceneUtils.MainScene, () => new SceneObject("Menu"));
     }
 
-    public void Dispose()
-    {
-        LevelController.CurrentLevelArgs = null;
-        _engine.Dispose();
-    }
+    public void Dispose() => _engine.Dispose();
 
     [Fact]
     public void Loading_a_level_hands_over_its_args_and_opens_the_level_scene()
@@ -32,14 +31,14 @@ public sealed class SceneUtilsTests : IDisposable
         _engine.Frame();
 
         Assert.Equal("LevelScene", SceneManager.ActiveSceneName);
-        var args = LevelController.CurrentLevelArgs;
-        Assert.NotNull(args);
+        var args = Assert.Single(_built)!.Level;
         Assert.Same(level, args.levelInfo);
         Assert.Equal(LevelMode.Online, args.mode);
+        Assert.Same(args, LevelController.CurrentLevelArgs);
     }
 
     [Fact]
-    public void The_args_stay_across_later_scene_loads_until_replaced()
+    public void The_args_travel_with_their_load_and_belong_to_no_other_scene()
     {
         var first = new CommunityLevelInfo { Id = "2018_1" };
         var second = new CommunityLevelInfo { Id = "2018_2" };
@@ -48,9 +47,12 @@ public sealed class SceneUtilsTests : IDisposable
         _engine.Frame();
         SceneManager.LoadScene(SceneUtils.MainScene);
         _engine.Frame();
-        Assert.Same(first, LevelController.CurrentLevelArgs!.levelInfo);
+        Assert.Null(LevelController.CurrentLevelArgs);
 
         SceneUtils.LoadLevelScene(second, LevelMode.Default);
+        Assert.Null(LevelController.CurrentLevelArgs); // not before the scene is built
+        _engine.Frame();
+        Assert.Equal([first, second], _built.Select(b => b!.Level.levelInfo));
         Assert.Same(second, LevelController.CurrentLevelArgs!.levelInfo);
     }
 }
