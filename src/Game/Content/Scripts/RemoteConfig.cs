@@ -127,9 +127,14 @@ public sealed class RemoteConfig : IRemoteConfig
         {
             Log.Debug("Fetching remote settings failed: " + e.Message);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is RemoteSettingsException or HttpRequestException or TaskCanceledException or IOException)
         {
             Log.Warning("Fetching remote settings failed: " + e.Message);
+        }
+        catch (Exception e)
+        {
+            // Not a network fault: a bug, logged with its stack; listeners still hear the fetch ended.
+            Log.Exception(e);
         }
         Log.Info("FetchCompleted");
         try

@@ -1,3 +1,4 @@
+using System.Text.Json;
 #pragma warning disable IDE1006 // scene fields keep the names the level tools use
 
 using System.Collections;
@@ -27,17 +28,18 @@ public sealed class BuildVoxelLoader : Component
     /// <summary>Reads the map, reports its entry count, clears the terrain, fills it, places the camera and marker, then meshes after one second.</summary>
     public IEnumerator LoadMapWithDelay(TextAsset asset, Action<int>? countCallback)
     {
+        if (VoxelTerrain == null) throw new InvalidOperationException("The build loader has no terrain.");
         MapFileObject map;
+        // Only an unreadable map is reported here; a fault of the game's own code escapes with its stack.
         try
         {
-            if (VoxelTerrain == null) throw new InvalidOperationException("The build loader has no terrain.");
             map = VoxelUtils.ReadMapFileObject(asset.Text);
             countCallback?.Invoke(MapFilling.EntryCount(map));
             VoxelTerrain.Clear();
             MapFilling.Fill(VoxelTerrain, map);
             PlaceAtStart(map.StartPositionInfo);
         }
-        catch (Exception e)
+        catch (JsonException e)
         {
             Log.Error($"The map '{asset.Name}' could not be loaded: {e.Message}", SceneObject);
             yield break;

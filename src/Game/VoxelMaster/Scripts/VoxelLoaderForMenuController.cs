@@ -1,3 +1,4 @@
+using System.Text.Json;
 #pragma warning disable IDE1006 // scene fields keep the names the level tools use
 
 using System.Collections;
@@ -28,7 +29,7 @@ public sealed class VoxelLoaderForMenuController : Component
         {
             MapFilling.Fill(terrain, VoxelUtils.ReadMapFileObject(mapFile.Text));
         }
-        catch (Exception e)
+        catch (JsonException e)
         {
             Log.Error($"The menu map '{mapFile.Name}' could not be loaded: {e.Message}");
             yield break;
