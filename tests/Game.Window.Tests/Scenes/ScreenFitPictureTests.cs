@@ -1,5 +1,6 @@
 using System.Collections;
 using Cragmoor.Game.Window.Tests.Support;
+using Cragmoor.Level;
 using Cragmoor.Platform;
 using Cragmoor.Platform.Ads;
 using Cragmoor.Scenes;
@@ -7,14 +8,15 @@ using Cragmoor.Scenes.Shell;
 using Engine;
 using Engine.Raylib;
 using Engine.Testing;
+using Lumenfold.Components.Ads;
 using Rl = Raylib_cs.Raylib;
 
 namespace Cragmoor.Game.Window.Tests.Scenes;
 
 /// <summary>
-/// The main menu, the groups screen and the level list of the packaged game in a real window at the
-/// window sizes players use: each screen built at the size and each screen left up while the window
-/// is resized to it. Pictures are saved outside the repository; no button may be cut by the edge of the
+/// The main menu, the groups screen, the level list and a level (in play under the banner, then
+/// paused) of the packaged game in a real window at the window sizes players use: each screen built at
+/// the size and each screen left up while the window is resized to it. Pictures are saved outside the repository; no button may be cut by the edge of the
 /// window or of its scroll view (judged from the widgets' rectangles).
 /// </summary>
 [Collection(OneWindowCollection.Name)]
@@ -40,7 +42,9 @@ public class ScreenFitPictureTests
                 new AppFolders(Path.Combine(root, "data"), Path.Combine(root, "cache")));
             GameScenes.RegisterAll();
             _ = RemoteConfig.InitializeAsync();
-            HouseAdNetwork.Use(new HouseAdNetwork(new HouseAdOptions()));
+            var ads = new HouseAdNetwork(new HouseAdOptions());
+            ads.SetFillMode(AdKind.Banner, AdFillMode.AlwaysFill);
+            HouseAdNetwork.Use(ads);
             for (var n = 1; n <= 6; n++) LevelsManagerUtils.UnlockLevel($"2018_{n}");
 
             void Open(string scene, int? group = null)
@@ -89,12 +93,31 @@ public class ScreenFitPictureTests
                 Open(SceneUtils.Levels2018Scene, 0);
                 Shoot($"list-{size}");
             }
+
+            // A level in play with the banner over it, then its pause panel, at each size.
+            YandexBannerAdsController.Instance.LoadBanner();
+            foreach (var (width, height) in Sizes)
+            {
+                var size = $"{width}x{height}";
+                Resize(runtime, width, height);
+                SceneUtils.LoadLevelScene(new LevelAssets().LoadInfo("2018_1"), LevelMode.Default);
+                runtime.RunUntil(() => FindLevel() is { } l && l.Rig.Controller.Enabled && Banner() != null);
+                runtime.RunUntil(Uncovered, 600);
+                Shoot($"level-{size}");
+                var strip = Banner()!.Strip.ScreenRect;
+                if (MathF.Abs(strip.XMin) > 0.5f || MathF.Abs(strip.XMax - width) > 0.5f || MathF.Abs(strip.YMax - height) > 0.5f)
+                    problems.Add($"level-{size}: the banner {ScreenFit.Show(strip)} does not span the top of the window");
+                FindLevel()!.State = LevelUiState.Pause;
+                runtime.RunFrame();
+                Shoot($"pause-{size}");
+            }
         }
         finally
         {
             Preferences.Use(null);
             prefs.Dispose();
             LevelsScene.SelectedGroup = null;
+            LevelController.CurrentLevelArgs = null;
             try
             {
                 Directory.Delete(root, true);
@@ -105,6 +128,10 @@ public class ScreenFitPictureTests
         }
         Assert.True(problems.Count == 0, $"pictures in {shots}:\n" + string.Join('\n', problems));
     }
+
+    private static BannerStripView? Banner() => World.Current.Roots.SelectMany(r => r.GetComponentsInChildren<BannerStripView>()).FirstOrDefault();
+
+    private static LevelController? FindLevel() => World.Current.Roots.Select(r => r.GetComponent<LevelController>()).FirstOrDefault(c => c != null);
 
     /// <summary>True once the screen's covering transition has faded out.</summary>
     private static bool Uncovered() =>
