@@ -5,7 +5,8 @@ namespace Engine.UI;
 /// <summary>
 /// The root of a UI tree. Sizes inside are in canvas units: the reference resolution is scaled to the
 /// screen by matching its width, its height, or a blend of both (in log2 space, so a screen twice as
-/// wide and half as tall keeps the scale at 1 when matching halfway).
+/// wide and half as tall keeps the scale at 1 when matching halfway), or by expanding: matching the
+/// side that is narrower than the reference's shape, so the whole reference rectangle always fits.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -15,7 +16,10 @@ public sealed class Canvas : Component
     /// <summary>The screen size the layout is designed for.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
 
-    /// <summary>0 matches the width, 1 the height; values between blend the two.</summary>
+    /// <summary>How the reference resolution is fitted to the screen.</summary>
+    public ScreenMatchMode MatchMode { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
+
+    /// <summary>With <see cref="ScreenMatchMode.MatchWidthOrHeight"/>: 0 matches the width, 1 the height; values between blend the two.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
     /// <summary>Screen pixels per canvas unit.</summary>
@@ -23,9 +27,10 @@ public sealed class Canvas : Component
     {
         get
         {
-            var w = MathF.Log2(MathF.Max(1, Screen.Width) / MathF.Max(1, ReferenceResolution.X));
-            var h = MathF.Log2(MathF.Max(1, Screen.Height) / MathF.Max(1, ReferenceResolution.Y));
-            return MathF.Pow(2, MathUtil.Lerp(w, h, MatchWidthOrHeight));
+            var w = MathF.Max(1, Screen.Width) / MathF.Max(1, ReferenceResolution.X);
+            var h = MathF.Max(1, Screen.Height) / MathF.Max(1, ReferenceResolution.Y);
+            if (MatchMode == ScreenMatchMode.Expand) return MathF.Min(w, h);
+            return MathF.Pow(2, MathUtil.Lerp(MathF.Log2(w), MathF.Log2(h), MatchWidthOrHeight));
         }
     }
 

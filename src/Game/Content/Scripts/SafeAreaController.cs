@@ -15,7 +15,12 @@ public sealed class SafeAreaController : Component
     /// <summary>The rectangles to fit.</summary>
     public List<RectTransform> Rects { get; } = new();
 
-    /// <summary>The canvas whose width-or-height match follows the area; optional.</summary>
+    /// <summary>
+    /// The canvas whose width-or-height match follows the area; optional. The game's screens leave it
+    /// unset: their canvases match the window's narrower side (<see cref="ScreenMatchMode.Expand"/>),
+    /// while this formula matches the width whenever the area is the whole window, which cuts a wide
+    /// window's layout at the top and bottom.
+    /// </summary>
     public Canvas? Scaler { get; set; }
 
     /// <summary>How many times the layout was fitted (a new area).</summary>

@@ -4,7 +4,8 @@ namespace Cragmoor.Platform.Ads;
 
 /// <summary>
 /// Density-independent pixels of the desktop: one dp is one unit of a 1280 × 720 reference layout
-/// scaled to the window by the mean of width and height, as the game's canvases are.
+/// scaled to the window by the mean of width and height (the screens' canvases match the narrower
+/// side instead; dp only choose the banner's height).
 /// </summary>
 public static class ScreenDensity
 {

@@ -32,6 +32,7 @@ public static class LevelScene
         rig.Camera.SkyTopColor = UiStyle.SkyTop;
 
         var canvas = UiFactory.CreateCanvas("LevelCanvas");
+        canvas.MatchMode = ScreenMatchMode.Expand;
         var root = canvas.CreateChild("SafeArea").Stretch();
         canvas.AddComponent<SafeAreaController>().Rects.Add(root);
 

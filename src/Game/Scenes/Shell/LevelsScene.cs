@@ -14,6 +14,9 @@ public static class LevelsScene
 {
     public const string Name = SceneUtils.Levels2018Scene;
 
+    /// <summary>The size of a level card.</summary>
+    public static readonly Vector2 CardSize = new(280, 250);
+
     /// <summary>
     /// The main-series levels of a group: its packaged list, else every packaged description with a
     /// number in the range. Missing levels are left out.
@@ -65,11 +68,12 @@ public static class LevelsScene
         title.SceneObject.GetComponent<LocalizedText>()!.Enabled = false;
         title.Content = string.Format(CultureInfo.InvariantCulture, "{0} {1}", ScreenKit.T("levels"), MainSeries.Groups[group].Label);
         var back = ScreenKit.BackButton(root);
-        var scroll = ScrollList.Create(root, new Vector2(1216, 560), new Vector2(0, -60));
+        // Below the title and the back button, as wide as the window: four cards a row at 1280 wide,
+        // more on a wider window, the rows centred.
+        var scroll = ScrollList.Fill(root, new RectOffset(32, 32, 140, 20));
         var grid = scroll.Content!.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(280, 250);
+        grid.CellSize = CardSize;
         grid.Spacing = new Vector2(16, 16);
-        grid.ConstraintCount = 4;
         grid.ChildAlignment = TextAnchor.UpperCenter;
         var panel = WatchVideoPanelBuilder.Build(root, "unlock_level_question", "level_unlocked");
         var loading = ScreenKit.LoadingText(canvas);
@@ -93,7 +97,7 @@ public static class LevelsScene
     {
         var obj = new SceneObject(World.Current, "LevelItem", parent);
         var rt = obj.AddComponent<RectTransform>();
-        rt.SizeDelta = new Vector2(280, 250);
+        rt.SizeDelta = CardSize;
         var button = obj.AddComponent<Button>();
         button.Colors = new ButtonColors(UiStyle.Card, Color.White, Color.FromHex("#E3EAF2"), Color.FromHex("#9AA9BA"));
         button.CornerRadius = UiStyle.CardRadius;

@@ -21,6 +21,8 @@ public static class MainScene
 
     private static readonly RunLocal<Func<string, bool>> SceneCheck = new(static () => SceneManager.IsRegistered);
 
+    private static readonly Vector2 SmallButton = new(200, 56);
+
     public static void Build()
     {
         MenuBackground.Build();
@@ -37,19 +39,18 @@ public static class MainScene
         var building = ScreenKit.Button(column, "BuildingGameButton", "build_your_level", ButtonColors.Primary, main);
         var online = ScreenKit.Button(column, "OnlineLevelsButton", "online_levels", ButtonColors.Primary, main);
 
-        var row = content.CreateChild("SmallButtons").Place(new Vector2(0.5f, 0), new Vector2(5 * 200 + 4 * 16, 56), new Vector2(0, 24));
-        Button Small(string name, string key, int i)
+        var row = SmallButtonsRow(content);
+        Button Small(string name, string key)
         {
-            var b = ScreenKit.Button(row, name, key, ButtonColors.Secondary, new Vector2(200, 56));
-            b.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(200, 56), new Vector2(i * 216, 0));
+            var b = ScreenKit.Button(row, name, key, ButtonColors.Secondary, SmallButton);
             ScreenKit.LabelOf(b).FontSize = UiStyle.SmallSize + 2;
             return b;
         }
-        var share = Small("ShareButton", "share", 0);
-        var rate = Small("RateGameButton", "rate_game", 1);
-        var another = Small("AnotherGamesButton", "another_games", 2);
-        var privacy = Small("PrivacyPolicyButton", "privacy_policy", 3);
-        var debug = Small("DebugButton", "debug", 4);
+        var share = Small("ShareButton", "share");
+        var rate = Small("RateGameButton", "rate_game");
+        var another = Small("AnotherGamesButton", "another_games");
+        var privacy = Small("PrivacyPolicyButton", "privacy_policy");
+        var debug = Small("DebugButton", "debug");
 
         var version = root.CreateChild("VersionText").Place(new Vector2(1, 0), new Vector2(300, 28), new Vector2(-16, 4))
             .AddText("", UiStyle.SmallSize, TextAnchor.LowerRight).OnDark();
@@ -98,5 +99,25 @@ public static class MainScene
             SharePanelController = sharePanel,
             Content = content.SceneObject,
         });
+    }
+
+    /// <summary>
+    /// The row of small buttons along the bottom, centred; when the window is too narrow for one row
+    /// it wraps into more, growing upwards.
+    /// </summary>
+    private static RectTransform SmallButtonsRow(RectTransform content)
+    {
+        var row = content.CreateChild("SmallButtons");
+        row.AnchorMin = Vector2.Zero;
+        row.AnchorMax = new Vector2(1, 0);
+        row.Pivot = new Vector2(0.5f, 0);
+        row.SizeDelta = new Vector2(-48, SmallButton.Y);
+        row.AnchoredPosition = new Vector2(0, 24);
+        var grid = row.AddComponent<GridLayoutGroup>();
+        grid.CellSize = SmallButton;
+        grid.Spacing = new Vector2(16, 12);
+        grid.ChildAlignment = TextAnchor.LowerCenter;
+        row.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        return row;
     }
 }

@@ -13,10 +13,15 @@ public static class ScreenKit
     /// <summary>A localised text, falling back to the key when the table lacks it.</summary>
     public static string T(string key) => StringsManager.Instance().GetString(key, key);
 
-    /// <summary>The screen's canvas with a free cursor and a safe-area root every layout hangs from.</summary>
+    /// <summary>
+    /// The screen's canvas with a free cursor and a safe-area root every layout hangs from. It matches the
+    /// window's narrower side, so the whole 1280 × 720 layout fits any window; a wider or taller window
+    /// gives the layout more room, which stretched rows and lists use.
+    /// </summary>
     public static (Canvas Canvas, RectTransform Root) Canvas(string name)
     {
         var canvas = UiFactory.CreateCanvas(name);
+        canvas.MatchMode = ScreenMatchMode.Expand;
         canvas.AddComponent<CursorPolicy>().Captured = false;
         var root = canvas.CreateChild("SafeArea").Stretch();
         var safe = canvas.AddComponent<SafeAreaController>();

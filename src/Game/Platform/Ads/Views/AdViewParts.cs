@@ -16,11 +16,11 @@ internal static class AdViewParts
     /// <summary>The debug panel opens over everything but toasts.</summary>
     public const int DebugPanelSortOrder = 1100;
 
-    /// <summary>A canvas that survives scene loads, laid out at the reference size with width and height weighed equally.</summary>
+    /// <summary>A canvas that survives scene loads, matching the window's narrower side as the game's screens do.</summary>
     public static Canvas Canvas(string name, int sortOrder)
     {
         var canvas = UiFactory.CreateCanvas(name, sortOrder);
-        canvas.MatchWidthOrHeight = 0.5f;
+        canvas.MatchMode = ScreenMatchMode.Expand;
         canvas.SceneObject.PersistsAcrossScenes = true;
         return canvas;
     }

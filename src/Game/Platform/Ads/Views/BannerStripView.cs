@@ -4,7 +4,11 @@ using Engine.UI;
 
 namespace Cragmoor.Platform.Ads;
 
-/// <summary>The banner on screen: a strip with the house ad's icon, title and tagline, at the top or bottom centre.</summary>
+/// <summary>
+/// The banner on screen: a strip with the house ad's icon, title and tagline, at the top or bottom
+/// centre. It spans the window's width, following the window when it is resized; its height is the
+/// banner size's.
+/// </summary>
 public sealed class BannerStripView : Component
 {
     private Text _title = null!;
@@ -20,8 +24,13 @@ public sealed class BannerStripView : Component
     internal static BannerStripView Create(AdSize size, AdPosition position, HouseAdNetwork network)
     {
         var canvas = AdViewParts.Canvas("BannerAd", AdViewParts.BannerSortOrder);
-        var anchor = position == AdPosition.TopCenter ? new Vector2(0.5f, 1) : new Vector2(0.5f, 0);
-        var strip = canvas.CreateChild("Strip").Place(anchor, new Vector2(size.Width, size.Height));
+        var edge = position == AdPosition.TopCenter ? 1f : 0f;
+        var strip = canvas.CreateChild("Strip");
+        strip.AnchorMin = new Vector2(0, edge);
+        strip.AnchorMax = new Vector2(1, edge);
+        strip.Pivot = new Vector2(0.5f, edge);
+        strip.SizeDelta = new Vector2(0, size.Height);
+        strip.AnchoredPosition = Vector2.Zero;
         strip.AddImage(UiStyle.Overlay);
         var view = canvas.AddComponent<BannerStripView>();
         view.Strip = strip;
