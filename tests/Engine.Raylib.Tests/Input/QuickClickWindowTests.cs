@@ -35,7 +35,7 @@ public class QuickClickWindowTests(WindowFixture window) : WindowTest(window)
         Window.Runtime.RunFrame();
         var origin = new Vector2(700, 400) - Rl.GetMousePosition();
         // The 160 × 48 button sits at the centre of the 1280 × 720 window. The point is off the X
-        // screen's centre: Xvfb drops a faked move onto the point where its pointer started.
+        // screen's centre: under Xvfb a faked move onto the screen's centre never reached the window.
         pointer.MoveTo((int)origin.X + 600, (int)origin.Y + 350);
         // A frame hears the window's events when it is presented; the next one reads them.
         Window.Runtime.RunFrame();
