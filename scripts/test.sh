@@ -12,6 +12,8 @@ command -v xvfb-run >/dev/null 2>&1 || need_packages+=(xvfb xauth)
 # Mesa's software OpenGL, so a window opens on a machine without a GPU.
 [ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] || need_packages+=(libgl1-mesa-dri)
 ldconfig -p 2>/dev/null | grep -q 'libGL.so.1' || need_packages+=(libgl1)
+# The X server's test extension client: a window test clicks through it as a real mouse would.
+ldconfig -p 2>/dev/null | grep -q 'libXtst.so.6' || need_packages+=(libxtst6)
 fc-list :lang=ru 2>/dev/null | grep -q . || need_packages+=(fontconfig fonts-dejavu-core)
 pg_bin() { ls -d /usr/lib/postgresql/*/bin 2>/dev/null | sort -V | tail -n 1; }
 [ -n "$(pg_bin)" ] || need_packages+=(postgresql)

@@ -67,6 +67,7 @@ public sealed class RaylibBackend : IBackend
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no display or no OpenGL 3.3).");
         _windowOpen = true;
         Rl.SetExitKey(KeyboardKey.Null);
+        if (!_input.ListenToButtonEvents()) Log.Warning("The window's mouse button events cannot be heard; a click shorter than a frame may be missed.");
 
         _textures = new TextureCache();
         _scene = new SceneRenderer(_textures);
@@ -137,6 +138,7 @@ public sealed class RaylibBackend : IBackend
         _textures = null;
         _ui = null;
         _windowOpen = false;
+        _input.StopListening();
         Rl.CloseWindow();
     }
 

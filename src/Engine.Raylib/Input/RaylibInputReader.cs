@@ -9,6 +9,8 @@ namespace Engine.Raylib;
 internal sealed class RaylibInputReader
 {
     private readonly TouchTracker _touches = new();
+    private readonly MouseButtonEdges _buttonEdges = new();
+    private bool _seesQuickClicks;
     private readonly List<(int Id, Vector2 Position)> _points = new();
     private int _deltasToDrop;
 
@@ -17,6 +19,19 @@ internal sealed class RaylibInputReader
     /// sudden jerk of the mouse: the movement of the next two polls, while the warp settles, is dropped.
     /// </summary>
     public void DropDeltasAfterCursorWarp() => _deltasToDrop = 2;
+
+    /// <summary>
+    /// Starts listening to the open window's button events, so a click between two frames is seen;
+    /// false when that is impossible with the loaded raylib (then only the held state is read).
+    /// </summary>
+    public bool ListenToButtonEvents() => _seesQuickClicks = GlfwMouseButtonHook.Install(_buttonEdges);
+
+    /// <summary>Stops listening before the window closes.</summary>
+    public void StopListening()
+    {
+        GlfwMouseButtonHook.Uninstall(_buttonEdges);
+        _seesQuickClicks = false;
+    }
 
     public void Read(InputSnapshot into, Vector2Int renderSize)
     {
@@ -36,6 +51,9 @@ internal sealed class RaylibInputReader
         if (Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left)) into.ButtonsHeld.Add(MouseButton.Left);
         if (Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Right)) into.ButtonsHeld.Add(MouseButton.Right);
         if (Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Middle)) into.ButtonsHeld.Add(MouseButton.Middle);
+        into.ButtonsPressed.Clear();
+        into.ButtonsReleased.Clear();
+        if (_seesQuickClicks) _buttonEdges.MoveTo(into);
 
         var scale = PointerScale(renderSize);
         into.HasMouse = true;

@@ -4,7 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// Input fed by a test or a replay instead of devices. Held keys and buttons stay held until released;
-/// mouse movement, wheel and typed text count for the next frame only.
+/// mouse movement, wheel, typed text and the button presses and releases seen since the last frame
+/// count for the next frame only.
 /// </summary>
 public sealed class ScriptedInput
 {
@@ -18,9 +19,21 @@ public sealed class ScriptedInput
 
     public ScriptedInput ReleaseKey(Key key) { _state.KeysHeld.Remove(key); return this; }
 
-    public ScriptedInput PressMouse(MouseButton button = MouseButton.Left) { _state.ButtonsHeld.Add(button); return this; }
+    /// <summary>Holds a mouse button down; a press released again before the next frame still counts, as a quick click does.</summary>
+    public ScriptedInput PressMouse(MouseButton button = MouseButton.Left)
+    {
+        if (_state.ButtonsHeld.Add(button)) _state.ButtonsPressed.Add(button);
+        return this;
+    }
 
-    public ScriptedInput ReleaseMouse(MouseButton button = MouseButton.Left) { _state.ButtonsHeld.Remove(button); return this; }
+    public ScriptedInput ReleaseMouse(MouseButton button = MouseButton.Left)
+    {
+        if (_state.ButtonsHeld.Remove(button)) _state.ButtonsReleased.Add(button);
+        return this;
+    }
+
+    /// <summary>Presses and releases a button before the next frame reads the input: a click shorter than a frame.</summary>
+    public ScriptedInput TapMouse(MouseButton button = MouseButton.Left) => PressMouse(button).ReleaseMouse(button);
 
     /// <summary>Puts the pointer at a screen position (pixels, origin bottom-left); the move counts as this frame's delta.</summary>
     public ScriptedInput SetMousePosition(Vector2 position)
@@ -68,5 +81,7 @@ public sealed class ScriptedInput
         _state.MouseDelta = Vector2.Zero;
         _state.Wheel = 0;
         _state.TypedText.Clear();
+        _state.ButtonsPressed.Clear();
+        _state.ButtonsReleased.Clear();
     }
 }

@@ -40,7 +40,7 @@ internal sealed class InputState
     /// <summary>Characters typed this frame.</summary>
     public string InputString { get; private set; } = "";
 
-    public bool AnyKey => _current.KeysHeld.Count > 0 || _current.ButtonsHeld.Count > 0;
+    public bool AnyKey => _current.KeysHeld.Count > 0 || _current.ButtonsHeld.Count > 0 || _current.ButtonsPressed.Count > 0;
 
     public bool GetKey(Key key) => _current.KeysHeld.Contains(key);
 
@@ -50,9 +50,13 @@ internal sealed class InputState
 
     public bool GetMouseButton(MouseButton button) => _current.ButtonsHeld.Contains(button);
 
-    public bool GetMouseButtonDown(MouseButton button) => _current.ButtonsHeld.Contains(button) && !_previous.ButtonsHeld.Contains(button);
+    /// <summary>True when the button went down since the last frame, also when it is already up again (a quick click).</summary>
+    public bool GetMouseButtonDown(MouseButton button) =>
+        _current.ButtonsPressed.Contains(button) || (_current.ButtonsHeld.Contains(button) && !_previous.ButtonsHeld.Contains(button));
 
-    public bool GetMouseButtonUp(MouseButton button) => !_current.ButtonsHeld.Contains(button) && _previous.ButtonsHeld.Contains(button);
+    /// <summary>True when the button went up since the last frame, also when it is already down again.</summary>
+    public bool GetMouseButtonUp(MouseButton button) =>
+        _current.ButtonsReleased.Contains(button) || (!_current.ButtonsHeld.Contains(button) && _previous.ButtonsHeld.Contains(button));
 
     /// <summary>A named axis; unknown names throw, as a typo should not read as "no input".</summary>
     public float GetAxis(string name) => name switch

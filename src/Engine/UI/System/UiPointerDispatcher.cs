@@ -69,9 +69,18 @@ internal sealed class UiPointerDispatcher
             var state = _mouse[button];
             Move(state, position, Input.MouseDelta, target);
             if (button == MouseButton.Left) UpdateHover(state, target);
-            if (Input.GetMouseButtonDown(button)) Press(state, target);
-            else if (Input.GetMouseButtonUp(button)) Release(state, target);
-            else if (state.Data.IsPressed) Drag(state);
+            var down = Input.GetMouseButtonDown(button);
+            var up = Input.GetMouseButtonUp(button);
+            if (!down && !up)
+            {
+                if (state.Data.IsPressed) Drag(state);
+                continue;
+            }
+            // A frame can hold both edges: a click quicker than the frame (down, then up) or a
+            // release and a new press. An old hold ends first; a press that is up again ends at once.
+            if (up && state.Data.IsPressed) Release(state, target);
+            if (down) Press(state, target);
+            if (!Input.GetMouseButton(button) && state.Data.IsPressed) Release(state, target);
         }
         if (Input.MouseWheel != 0 && target != null)
         {

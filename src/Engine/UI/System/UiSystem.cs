@@ -11,6 +11,7 @@ public sealed class UiSystem : EngineSystem
 {
     private readonly List<Canvas> _canvases = new();
     private readonly UiPointerDispatcher _pointers;
+    private readonly UiKeyboardNavigator _keyboard = new();
     private long _nextSequence;
     private bool _orderDirty;
 
@@ -27,6 +28,18 @@ public sealed class UiSystem : EngineSystem
 
     /// <summary>The widget under the mouse this frame, or null.</summary>
     public static SceneObject? HoveredObject => Current?._pointers.MouseTarget;
+
+    /// <summary>
+    /// True when Escape pressed a cancel button this frame (closed a panel, went back): a screen that
+    /// also answers Escape itself (pause) leaves this one alone.
+    /// </summary>
+    public static bool EscapeHandled => Current?._keyboard.CancelPressed ?? false;
+
+    /// <summary>The button with the keyboard focus (moved by Tab and the arrow keys), or null.</summary>
+    public Button? FocusedButton => _keyboard.Focused;
+
+    /// <summary>Colour of the ring around the focused button; a game brings its own.</summary>
+    public Color FocusRingColor { get; set; } = Color.White;
 
     /// <summary>Raised when any interactable button goes down under the left button or a finger: one place for a press sound.</summary>
     public event Action<Button>? ButtonPressed;
@@ -74,25 +87,41 @@ public sealed class UiSystem : EngineSystem
     {
         UpdateLayout();
         _pointers.Process(Canvases);
+        if (PointerWentDown()) _keyboard.Clear();
         var selected = SelectedObject;
-        if (selected == null) return;
-        if (!selected.ActiveInHierarchy || selected.IsDestroyRequested)
+        if (selected != null && (!selected.ActiveInHierarchy || selected.IsDestroyRequested))
         {
             Select(null);
-            return;
+            selected = null;
         }
+        // A field being edited owns the keys (Enter and Escape end its edit).
+        var editing = selected != null && Selectables(selected).Length > 0;
+        _keyboard.Process(Canvases, editing);
+        if (selected == null) return;
         foreach (var s in Selectables(selected)) s.ProcessKeyboard();
+    }
+
+    private static bool PointerWentDown()
+    {
+        if (Input.GetMouseButtonDown(MouseButton.Left)) return true;
+        foreach (var touch in Input.Touches)
+        {
+            if (touch.Phase == TouchPhase.Began) return true;
+        }
+        return false;
     }
 
     public override void Draw(RenderFrame frame)
     {
         UpdateLayout();
         UiRenderer.Emit(Canvases, frame.Ui);
+        _keyboard.DrawRing(frame.Ui, FocusRingColor);
     }
 
     public override void SceneUnloaded()
     {
         _pointers.Reset();
+        _keyboard.Clear();
         SelectedObject = null;
     }
 
@@ -119,6 +148,6 @@ public sealed class UiSystem : EngineSystem
         return true;
     }
 
-    private static IEnumerable<ISelectable> Selectables(SceneObject obj) =>
+    private static ISelectable[] Selectables(SceneObject obj) =>
         obj.Components.OfType<ISelectable>().ToArray();
 }

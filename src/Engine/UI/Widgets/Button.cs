@@ -21,6 +21,12 @@ public sealed class Button : Selectable, IPointerClickHandler
     /// <summary>Raised when the button goes down (the place for a click sound).</summary>
     public UiEvent OnPress { get; } = new();
 
+    /// <summary>The screen's main action: Enter presses it while no button has the keyboard focus.</summary>
+    public bool IsDefault { get; set; }
+
+    /// <summary>The way back or out (back, close, cancel, no): Escape presses the topmost one the player can reach.</summary>
+    public bool IsCancel { get; set; }
+
     internal override bool CatchesPointer => RaycastTarget && ShowFace;
 
     /// <summary>The face colour for the current state (disabled keeps the normal colour; the branch fades instead).</summary>
@@ -45,6 +51,15 @@ public sealed class Button : Selectable, IPointerClickHandler
     public void Press()
     {
         if (IsActiveAndEnabled && IsInteractable()) OnClick.Invoke();
+    }
+
+    /// <summary>Operates the button from the keyboard: it goes down (with its press sound) and clicks at once.</summary>
+    internal void Activate()
+    {
+        if (!IsActiveAndEnabled || !IsInteractable()) return;
+        OnPress.Invoke();
+        UiSystem.Current?.NotifyButtonPressed(this);
+        OnClick.Invoke();
     }
 
     internal override void Draw(UiDrawContext context, in RectSpace space)

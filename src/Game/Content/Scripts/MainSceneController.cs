@@ -40,6 +40,8 @@ public sealed class MainSceneController : Component
 
     protected override void Awake()
     {
+        LevelsButton.IsDefault = true;
+        if (CloseLevelsAlertButton != null) CloseLevelsAlertButton.IsCancel = true;
         SharePanelController.SceneObject.SetActive(false);
         ShareButton.OnClick.AddListener(() =>
         {

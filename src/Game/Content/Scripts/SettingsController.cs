@@ -26,6 +26,7 @@ public sealed class SettingsController : Component
 
     protected override void Awake()
     {
+        BackButton.IsCancel = true;
         NextButton.OnClick.AddListener(() => ChangeSlide(1));
         PreviousButton.OnClick.AddListener(() => ChangeSlide(-1));
         CameraSensitivitySlider.OnValueChanged.AddListener(v => SensitivityValueText.Content = Format(v));

@@ -23,6 +23,7 @@ public sealed class SharePanelController : Component
 
     protected override void Awake()
     {
+        BackButton.IsCancel = true;
         SharefacebookButton.SceneObject.SetActive(false);
         ShareVKButton.SceneObject.SetActive(false);
         ShareOdnoklassnikiButton.SceneObject.SetActive(false);

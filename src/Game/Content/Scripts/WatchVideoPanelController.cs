@@ -17,6 +17,14 @@ public sealed class WatchVideoPanelController : Component
     public string WatchVideoQuestionStringId { get; set; } = "";
     public string VideoHasBeenWatchedStringId { get; set; } = "";
 
+    protected override void Awake()
+    {
+        // Escape declines the offer or, once watched, takes the pass; Enter takes the offer.
+        YesButton.IsDefault = true;
+        NoButton.IsCancel = true;
+        OkButton.IsDefault = OkButton.IsCancel = true;
+    }
+
     protected override void Start()
     {
         WatchVideoQuestionText.Content = StringsManager.Instance().GetString(WatchVideoQuestionStringId);

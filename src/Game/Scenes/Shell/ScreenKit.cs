@@ -23,6 +23,7 @@ public static class ScreenKit
         var canvas = UiFactory.CreateCanvas(name);
         canvas.MatchMode = ScreenMatchMode.Expand;
         canvas.AddComponent<CursorPolicy>().Captured = false;
+        if (UiSystem.Current is { } ui) ui.FocusRingColor = UiStyle.Accent;
         var root = canvas.CreateChild("SafeArea").Stretch();
         var safe = canvas.AddComponent<SafeAreaController>();
         safe.Rects.Add(root);
@@ -65,11 +66,12 @@ public static class ScreenKit
     /// <summary>The label text of a button made by <see cref="Button"/>.</summary>
     public static Text LabelOf(Button button) => button.SceneObject.Transform.Children[0].SceneObject.GetComponent<Text>()!;
 
-    /// <summary>The back button in the top-left corner.</summary>
+    /// <summary>The back button in the top-left corner; Escape presses it.</summary>
     public static Button BackButton(RectTransform root)
     {
         var size = new Vector2(180, UiStyle.MinimumHeight);
         var back = Button(root, "BackButton", "back", ButtonColors.Secondary, size);
+        back.IsCancel = true;
         back.RectTransform.Place(new Vector2(0, 1), size, new Vector2(24, -24));
         return back;
     }
@@ -114,6 +116,8 @@ public static class ScreenKit
         var alert = root.AddComponent<MessageAlertController>();
         alert.MessageText = AlertMessage(card);
         alert.OkButton = Button(card, "OkButton", "ok", ButtonColors.Primary, UiStyle.AlertButton);
+        // Enter and Escape both dismiss a message.
+        alert.OkButton.IsDefault = alert.OkButton.IsCancel = true;
         alert.OkButton.RectTransform.Place(new Vector2(1, 0), UiStyle.AlertButton, new Vector2(-24, 24));
         return root;
     });
@@ -125,8 +129,10 @@ public static class ScreenKit
         var alert = root.AddComponent<YesNoAlertController>();
         alert.MessageText = AlertMessage(card);
         alert.YesButton = Button(card, "YesButton", "yes", ButtonColors.Primary, UiStyle.AlertButton);
+        alert.YesButton.IsDefault = true;
         alert.YesButton.RectTransform.Place(new Vector2(1, 0), UiStyle.AlertButton, new Vector2(-24, 24));
         alert.NoButton = Button(card, "NoButton", "no", ButtonColors.Secondary, UiStyle.AlertButton);
+        alert.NoButton.IsCancel = true;
         alert.NoButton.RectTransform.Place(new Vector2(1, 0), UiStyle.AlertButton, new Vector2(-24 - UiStyle.AlertButton.X - UiStyle.ColumnSpacing, 24));
         return root;
     });

@@ -55,6 +55,26 @@ public sealed class FP_ButtonTests
     }
 
     [Fact]
+    public void A_tap_inside_one_frame_presses_and_releases_and_holds_the_button_for_that_frame()
+    {
+        using var engine = new TestEngine();
+        var button = Button(engine);
+        var (presses, clicks) = (0, 0);
+        button.OnPressEvent += () => presses++;
+        button.OnClickEvent += () => clicks++;
+        engine.Input.SetMousePosition(new Vector2(640, 360));
+        engine.Frame();
+
+        engine.Input.TapMouse();
+        engine.Frame();
+        Assert.Equal((1, 1, true), (presses, clicks, button.IsPressed()));
+
+        engine.Frame();
+        Assert.False(button.IsPressed());
+        Assert.Equal(0.5f, button.canvasGroup!.Alpha);
+    }
+
+    [Fact]
     public void A_frozen_clock_gives_no_drag_speed_rather_than_an_infinite_one()
     {
         using var engine = new TestEngine();

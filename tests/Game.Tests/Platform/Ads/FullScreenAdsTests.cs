@@ -60,6 +60,23 @@ public sealed class FullScreenAdsTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_on_the_close_button_inside_one_frame_closes_the_ad()
+    {
+        var ad = LoadInterstitial();
+        ad.Show();
+        _world.Seconds(2.1);
+        var close = ad.View!.CloseButton;
+        _world.Engine.Input.SetMousePosition(close.RectTransform.ScreenRect.Center);
+        _world.Engine.Frame();
+
+        _world.Engine.Input.TapMouse();
+        _world.Engine.Frames(2);
+
+        Assert.Equal(["dismissed"], _events);
+        Assert.Null(ad.View);
+    }
+
+    [Fact]
     public void A_full_screen_ad_frees_the_cursor_while_it_is_up()
     {
         new SceneObject("Level").AddComponent<CursorPolicy>().Captured = true;

@@ -359,4 +359,33 @@ public sealed class LevelSceneTests : IDisposable
         Assert.Equal(LevelUiState.Pause, level.State);
         Assert.True(level.RootCanvas.ResumeButton.SceneObject.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Escape_closes_the_settings_panel_of_the_pause_menu_first_and_then_resumes()
+    {
+        Level(1, 1);
+        var level = Play("2018_1");
+        RunUntil(() => level.Rig.Controller.Enabled);
+        Engine.Frames(30);
+        level.RootCanvas.PauseButton.Press();
+        level.RootCanvas.SettingsButton.Press();
+        Engine.Frame();
+        Assert.True(level.RootCanvas.SettingsController.SceneObject.ActiveInHierarchy);
+
+        TapEscape();
+        Assert.False(level.RootCanvas.SettingsController.SceneObject.ActiveInHierarchy);
+        Assert.Equal(LevelUiState.Pause, level.State);
+        Assert.True(level.RootCanvas.ResumeButton.SceneObject.ActiveInHierarchy);
+
+        TapEscape();
+        Assert.Equal(LevelUiState.GamePlay, level.State);
+    }
+
+    private void TapEscape()
+    {
+        Engine.Input.PressKey(Key.Escape);
+        Engine.Frame();
+        Engine.Input.ReleaseKey(Key.Escape);
+        Engine.Frame();
+    }
 }

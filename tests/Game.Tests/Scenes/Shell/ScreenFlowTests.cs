@@ -3,6 +3,7 @@ using Cragmoor.Platform;
 using Cragmoor.Platform.Ads;
 using Cragmoor.Scenes;
 using Cragmoor.Scenes.Shell;
+using Cragmoor.Style;
 using Cragmoor.Tests.Support;
 using Engine;
 using Engine.Testing;
@@ -186,5 +187,85 @@ public sealed class ScreenFlowTests : IDisposable
         var items = World.Current.Roots.SelectMany(r => r.GetComponentsInChildren<Cragmoor.AnotherGames.AnotherGameItem>(true)).ToList();
         Assert.Equal(["A", "C"], items.Select(i => i.GameNameText.Content));
         PressAndWaitFor(ButtonNamed("BackButton"), SceneUtils.MainScene);
+    }
+
+    private void TapKey(Key key)
+    {
+        Engine.Input.PressKey(key);
+        Engine.Frame();
+        Engine.Input.ReleaseKey(key);
+        Engine.Frame();
+    }
+
+    /// <summary>Taps a key and runs frames until the next scene is in and its cover has faded.</summary>
+    private void TapKeyAndWaitFor(Key key, string scene)
+    {
+        string? loaded = null;
+        void OnLoaded(string name) => loaded = name;
+        SceneManager.SceneLoaded += OnLoaded;
+        try
+        {
+            TapKey(key);
+            Engine.Runtime.RunUntil(() => loaded != null, 600);
+        }
+        finally
+        {
+            SceneManager.SceneLoaded -= OnLoaded;
+        }
+        Assert.Equal(scene, loaded);
+        Engine.Frames(30);
+    }
+
+    [Fact]
+    public void The_menus_walk_by_keyboard_enter_opens_tab_moves_a_ring_and_escape_goes_back()
+    {
+        Engine.Runtime.StartScene(MainScene.Name);
+        Engine.Frames(30);
+        TapKeyAndWaitFor(Key.Enter, SceneUtils.Levels2018Scene);
+
+        var groups = Find<GroupsLevelsController>();
+        var ui = UiSystem.Current!;
+        Assert.Null(ui.FocusedButton);
+        var ringBefore = Engine.Backend.LastFrame!.Ui.Count(c => c.Color == UiStyle.Accent);
+        for (var i = 0; i < 5 && ui.FocusedButton != groups.Levels_1_Group_Button; i++) TapKey(Key.Tab);
+        Assert.Equal(groups.Levels_1_Group_Button, ui.FocusedButton);
+        Assert.Equal(ringBefore + 4, Engine.Backend.LastFrame!.Ui.Count(c => c.Color == UiStyle.Accent));
+        TapKey(Key.RightArrow);
+        Assert.Equal(groups.GroupButtons[1], ui.FocusedButton);
+        TapKey(Key.LeftArrow);
+
+        TapKeyAndWaitFor(Key.Enter, SceneUtils.Levels2018Scene);
+        var items = World.Current.Roots.SelectMany(r => r.GetComponentsInChildren<LevelInfoPanel>(true)).ToList();
+        Assert.Equal(["Level 1", "Level 2", "Level 3"], items.Select(i => i.TitleText.Content));
+
+        TapKeyAndWaitFor(Key.Escape, SceneUtils.MainScene);
+    }
+
+    [Fact]
+    public void Escape_closes_the_video_offer_then_the_alert_and_only_then_leaves_the_list()
+    {
+        _world.Network.SetFillMode(AdKind.Rewarded, AdFillMode.AlwaysFail);
+        RewardedAdsController.Instance.Init();
+        LevelsScene.SelectedGroup = 0;
+        Engine.Runtime.StartScene(LevelsScene.Name);
+        Engine.Frames(30);
+        var items = World.Current.Roots.SelectMany(r => r.GetComponentsInChildren<LevelInfoPanel>(true)).ToList();
+        var offer = Find<WatchVideoPanelController>();
+
+        items[1].Button.Press();
+        Engine.Frame();
+        TapKey(Key.Escape);
+        Assert.False(offer.SceneObject.ActiveSelf);
+
+        items[1].Button.Press();
+        offer.YesButton.Press();
+        Engine.Frames(2);
+        var alert = Find<MessageAlertController>();
+        TapKey(Key.Escape);
+        Engine.Frames(2);
+        Assert.True(alert.IsDestroyed || alert.SceneObject.IsDestroyed);
+        Assert.Equal(SceneUtils.Levels2018Scene, SceneManager.ActiveSceneName);
+
+        TapKeyAndWaitFor(Key.Escape, SceneUtils.MainScene);
     }
 }

@@ -220,7 +220,8 @@ public sealed class LevelController : Component, IVoxelProxy
     protected override void Update()
     {
         _run.Update();
-        if (Input.GetKeyDown(Key.Escape) && !_alertShown)
+        // Escape that closed a side panel or an alert this frame is spent.
+        if (Input.GetKeyDown(Key.Escape) && !_alertShown && !Engine.UI.UiSystem.EscapeHandled)
         {
             if (_mState == LevelUiState.GamePlay) State = LevelUiState.Pause;
             else if (_mState == LevelUiState.Pause && RootCanvas.ResumeButton.SceneObject.ActiveSelf) State = LevelUiState.GamePlay;

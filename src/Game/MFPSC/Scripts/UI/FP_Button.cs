@@ -21,6 +21,8 @@ public sealed class FP_Button : Component
     public EventTrigger? eventTrigger;
 
     private IDisposable? _pressListeners;
+    private int _pressFrame = -1;
+    private int _releaseAfterFrame = -1;
     public Vector2 touchInput;
     public Vector2 prevDelta;
     public Vector2 dragInput;
@@ -56,6 +58,8 @@ public sealed class FP_Button : Component
     private void OnPointerDown(PointerEventData data)
     {
         isPressed = true;
+        _pressFrame = Time.FrameCount;
+        _releaseAfterFrame = -1;
         toggle = !toggle;
         prevDelta = data.Position;
         dragInput = data.Position;
@@ -68,13 +72,21 @@ public sealed class FP_Button : Component
 
     private void OnPointerUp(PointerEventData data)
     {
-        isPressed = false;
         touchInput = Vector2.Zero;
+        // A tap quicker than a frame is up again before anything read the button: it stays held
+        // through this frame, so a quick tap on jump still jumps.
+        if (_pressFrame == Time.FrameCount) _releaseAfterFrame = Time.FrameCount;
+        else isPressed = false;
         OnClickEvent?.Invoke();
     }
 
     protected override void Update()
     {
+        if (_releaseAfterFrame >= 0 && Time.FrameCount > _releaseAfterFrame)
+        {
+            isPressed = false;
+            _releaseAfterFrame = -1;
+        }
         var dt = Time.DeltaTime;
         // A frozen clock (pause) has no speed to measure; dividing by it would poison the look.
         touchInput = dt > 0 ? (dragInput - prevDelta) / dt : Vector2.Zero;
@@ -84,5 +96,9 @@ public sealed class FP_Button : Component
         else if (Interactable) canvasGroup.Alpha = activeAlpha;
     }
 
-    protected override void OnDisable() => isPressed = false;
+    protected override void OnDisable()
+    {
+        isPressed = false;
+        _releaseAfterFrame = -1;
+    }
 }
