@@ -246,8 +246,7 @@ public sealed class ScreenFlowTests : IDisposable
     {
         _world.Network.SetFillMode(AdKind.Rewarded, AdFillMode.AlwaysFail);
         RewardedAdsController.Instance.Init();
-        LevelsScene.SelectedGroup = 0;
-        Engine.Runtime.StartScene(LevelsScene.Name);
+        Engine.Runtime.StartScene(LevelsScene.Name, new LevelGroupArgument(0));
         Engine.Frames(30);
         var items = World.Current.Roots.SelectMany(r => r.GetComponentsInChildren<LevelInfoPanel>(true)).ToList();
         var offer = Find<WatchVideoPanelController>();
