@@ -359,4 +359,46 @@ public sealed class LevelSceneTests : IDisposable
         Assert.Equal(LevelUiState.Pause, level.State);
         Assert.True(level.RootCanvas.ResumeButton.SceneObject.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData(false)] // the pause panel's Resume button
+    [InlineData(true)]  // Escape again
+    public void The_mouse_turns_nothing_while_paused_and_the_first_resumed_frame_s_movement_is_dropped(bool resumeWithEscape)
+    {
+        Level(1, 1);
+        var level = Play("2018_1");
+        RunUntil(() => level.Rig.Controller.Enabled);
+        Engine.Frames(30);
+        var yaw = level.Player.Transform.Yaw();
+        var head = level.Rig.Head.LocalRotation;
+
+        Engine.Input.PressKey(Key.Escape);
+        Engine.Frame();
+        Engine.Input.ReleaseKey(Key.Escape);
+        Assert.Equal(LevelUiState.Pause, level.State);
+        for (var i = 0; i < 30; i++)
+        {
+            Engine.Input.MoveMouse(new System.Numerics.Vector2(40, 15));
+            Engine.Frame();
+        }
+        level.RootCanvas.SettingsButton.Press(); // the settings panel too
+        Engine.Input.MoveMouse(new System.Numerics.Vector2(-200, 30));
+        Engine.Frame();
+        level.RootCanvas.SettingsController.BackButton.Press();
+        Assert.Equal(yaw, level.Player.Transform.Yaw());
+        Assert.Equal(head, level.Rig.Head.LocalRotation);
+
+        if (resumeWithEscape) Engine.Input.PressKey(Key.Escape);
+        else level.RootCanvas.ResumeButton.Press();
+        Engine.Input.MoveMouse(new System.Numerics.Vector2(300, 0)); // the hand coming back from the button
+        Engine.Frame();
+        Engine.Input.ReleaseKey(Key.Escape);
+        Engine.Frames(30);
+        Assert.Equal(LevelUiState.GamePlay, level.State);
+        Assert.Equal(yaw, level.Player.Transform.Yaw());
+
+        Engine.Input.MoveMouse(new System.Numerics.Vector2(100, 0));
+        Engine.Seconds(1);
+        Assert.Equal(yaw + 20f, level.Player.Transform.Yaw(), 2); // and the mouse turns the view again
+    }
 }

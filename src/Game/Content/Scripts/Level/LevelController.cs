@@ -246,9 +246,12 @@ public sealed class LevelController : Component, IVoxelProxy
 
     internal void ApplyCursor()
     {
+        var inPlay = _mState == LevelUiState.GamePlay && !_alertShown && RootCanvas.PauseButton.SceneObject.ActiveSelf;
+        // Behind a panel the mouse points at its buttons: it must not turn the view.
+        _playerCameraLook.LookHeld = !inPlay;
         var policy = GetComponent<CursorPolicy>();
         if (policy == null) return;
-        var captured = _mState == LevelUiState.GamePlay && !_alertShown && !IsTouch() && RootCanvas.PauseButton.SceneObject.ActiveSelf;
+        var captured = inPlay && !IsTouch();
         if (policy.Captured != captured) policy.Captured = captured;
     }
 
