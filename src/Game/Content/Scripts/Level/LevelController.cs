@@ -83,6 +83,7 @@ public sealed class LevelController : Component, IVoxelProxy
         _playerCameraLook = Rig.CameraLook;
         UpdateCameraSensitivity(SettingsUtils.GetCameraSensitivity());
         UpdateJumpButtonSize(SettingsUtils.GetJumpButtonSize());
+        UpdateFieldOfView(SettingsUtils.GetFieldOfView());
 
         _run = new LevelRun(VoxelTerrain, Rig, GetComponent<VoxelLoader>()!, GetComponent<CollisionDetector>()!, GetComponent<PlayerTeleportationController>()!)
         {
@@ -188,6 +189,8 @@ public sealed class LevelController : Component, IVoxelProxy
     }
 
     public void UpdateCameraSensitivity(float cameraSensitivityValue) => _playerCameraLook.LookSensitivity = cameraSensitivityValue;
+
+    public void UpdateFieldOfView(float degrees) => Rig.Camera.FieldOfView = degrees;
 
     public void OnFinishWasTriggered()
     {
