@@ -40,6 +40,8 @@ public sealed class GameHost(AppOptions options, AppFolders folders, object? fir
             using var runtime = new EngineRuntime(backend, folders);
             using var services = InstallServices();
             mfpsc.ControlScheme.ForceTouch = options.Touch;
+            runtime.AddSystem(new FullscreenShortcut());
+            SettingsUtils.ApplyGameWideSettings();
             Scenes.RegisterAll();
             Replays.Replay? replay = null;
             if (options.PlayReplay != null)

@@ -98,6 +98,15 @@ public sealed class RaylibBackend : IBackend
 
     public void SetTargetFrameRate(int framesPerSecond) => Rl.SetTargetFPS(Math.Max(0, framesPerSecond));
 
+    // Borderless at the desktop's resolution rather than a video mode change: switching is instant,
+    // other windows keep their places and the picture stays sharp.
+    public bool IsFullscreen => _windowOpen && Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (_windowOpen && fullscreen != IsFullscreen) Rl.ToggleBorderlessWindowed();
+    }
+
     public void Render(RenderFrame frame)
     {
         EnsureOpen();

@@ -96,4 +96,29 @@ public class GameHostTests
         var log = File.ReadAllText(Path.Combine(folders.Data, "logs", "cragmoor.log"));
         Assert.Contains("storePageAddress 'ftp://nowhere/{0}'", log);
     }
+
+    [Fact]
+    public void The_stored_volume_and_fullscreen_are_in_effect_before_the_first_scene_and_F11_is_listened_for()
+    {
+        using var folders = new TempFolders();
+        Directory.CreateDirectory(folders.Data);
+        using (var prefs = PreferencesStore.OpenInFolder(folders.Data))
+        {
+            prefs.SetFloat(Cragmoor.SettingsUtils.MasterVolumeKey, 0.25f);
+            prefs.SetFloat(Cragmoor.SettingsUtils.FullscreenKey, 1f);
+        }
+        SceneManager.Register("DeviceSettingsTestScene", () =>
+        {
+            Preferences.SetFloat("seen_volume", AudioListener.Volume);
+            Preferences.SetFloat("seen_device_volume", EngineRuntime.Current.Backend.Audio.MasterVolume);
+            Preferences.SetInt("seen_fullscreen", Screen.FullScreen ? 1 : 0);
+            Preferences.SetInt("seen_shortcut", EngineRuntime.Current.GetSystem<Cragmoor.FullscreenShortcut>() == null ? 0 : 1);
+        });
+
+        var code = AppMain.Run(["--headless", "--frames", "2", "--scene", "DeviceSettingsTestScene", .. folders.Args], TextWriter.Null, TextWriter.Null);
+
+        Assert.Equal(0, code);
+        using var store = PreferencesStore.OpenInFolder(folders.Data);
+        Assert.Equal((0.25f, 0.25f, 1, 1), (store.GetFloat("seen_volume"), store.GetFloat("seen_device_volume"), store.GetInt("seen_fullscreen"), store.GetInt("seen_shortcut")));
+    }
 }

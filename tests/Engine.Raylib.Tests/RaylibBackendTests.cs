@@ -46,6 +46,28 @@ public class RaylibBackendTests(WindowFixture window) : WindowTest(window)
         Assert.Throws<InvalidOperationException>(() => Window.Backend.CaptureScreen());
     }
 
+    [Fact]
+    public void Fullscreen_covers_the_screen_and_gives_the_window_its_size_back()
+    {
+        Assert.False(Window.Backend.IsFullscreen);
+        try
+        {
+            Window.Backend.SetFullscreen(true);
+            Window.Runtime.Run(3);
+            Assert.True(Window.Backend.IsFullscreen);
+            Assert.Equal(new Vector2Int(Rl.GetMonitorWidth(Rl.GetCurrentMonitor()), Rl.GetMonitorHeight(Rl.GetCurrentMonitor())), Window.Backend.ScreenSize);
+            Window.Backend.SetFullscreen(true); // already on: stays on
+            Assert.True(Window.Backend.IsFullscreen);
+        }
+        finally
+        {
+            Window.Backend.SetFullscreen(false);
+            Window.Runtime.Run(3);
+        }
+        Assert.False(Window.Backend.IsFullscreen);
+        Assert.Equal(new Vector2Int(1280, 720), Window.Backend.ScreenSize);
+    }
+
     [Theory]
     [InlineData(CursorLockMode.Locked, true, true)]
     [InlineData(CursorLockMode.None, false, true)]

@@ -25,6 +25,15 @@ public sealed class RaylibAudioDevice : IAudioDevice
 
     public bool IsAvailable => !_disposed;
 
+    public float MasterVolume
+    {
+        get => _disposed ? 1f : Rl.GetMasterVolume();
+        set
+        {
+            if (!_disposed) Rl.SetMasterVolume(Math.Clamp(value, 0f, 1f));
+        }
+    }
+
     /// <summary>Opens the default sound device; without one (servers, CI) the game gets a silent device and one warning.</summary>
     public static IAudioDevice Open()
     {

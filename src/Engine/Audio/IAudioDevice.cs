@@ -6,6 +6,9 @@ public interface IAudioDevice : IDisposable
     /// <summary>False when sound cannot be heard (no device); playing is then silent but still tracked.</summary>
     bool IsAvailable { get; }
 
+    /// <summary>Loudness of everything the device plays, 0 to 1, over each voice's own volume; changes voices already playing.</summary>
+    float MasterVolume { get; set; }
+
     /// <summary>Starts a clip and returns a handle to control it.</summary>
     IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop);
 

@@ -8,6 +8,8 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public bool IsAvailable => false;
 
+    public float MasterVolume { get; set; } = 1f;
+
     public IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         var voice = new SilentVoice(_now + clip.Length / Math.Max(0.01f, pitch), loop);

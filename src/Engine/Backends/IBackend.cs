@@ -34,6 +34,12 @@ public interface IBackend : IDisposable
 
     void SetTargetFrameRate(int framesPerSecond);
 
+    /// <summary>True while the window covers the whole screen.</summary>
+    bool IsFullscreen { get; }
+
+    /// <summary>Makes the window cover the screen, or gives it back its windowed size.</summary>
+    void SetFullscreen(bool fullscreen);
+
     /// <summary>Draws every camera's view and the UI of the current world.</summary>
     void Render(RenderFrame frame);
 

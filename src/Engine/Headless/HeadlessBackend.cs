@@ -54,6 +54,11 @@ public sealed class HeadlessBackend : IBackend
     {
     }
 
+    /// <summary>Only remembered: there is no window to resize.</summary>
+    public bool IsFullscreen { get; private set; }
+
+    public void SetFullscreen(bool fullscreen) => IsFullscreen = fullscreen;
+
     public void Render(RenderFrame frame) => _lastFrame = frame;
 
     public Texture2D CaptureScreen()

@@ -12,7 +12,7 @@ namespace Engine;
 /// 3. Start for new components, then one pass of FixedUpdate (and the systems' AfterFixedStep) for each
 ///    whole fixed step (0.02 s) in the time accumulator;
 /// 4. Start for new components, Update, routines waiting on a frame, time or condition, LateUpdate;
-/// 5. apply the cursor, draw (cameras, meshes, UI), resume routines waiting for the end of the frame,
+/// 5. apply the cursor (the next frame's mouse movement is dropped when it changed), draw (cameras, meshes, UI), resume routines waiting for the end of the frame,
 ///    present;
 /// 6. destroy what was destroyed during the frame, then load the requested scene, if any.
 /// </summary>
@@ -28,6 +28,8 @@ public sealed class EngineRuntime : IDisposable
     private bool _focused = true;
     private bool _disposed;
     private (CursorLockMode, bool)? _appliedCursor;
+    private bool _cursorApplied;
+    private bool _dropMouseDelta;
 
     public EngineRuntime(IBackend backend, AppFolders folders)
     {
@@ -152,6 +154,10 @@ public sealed class EngineRuntime : IDisposable
     private void ReadInput()
     {
         Backend.PollInput(_input);
+        // Locking or freeing the cursor moves it (to the window's centre and back): the movement read
+        // right after is the jump, not the player's hand, on every backend.
+        if (_dropMouseDelta) _input.MouseDelta = System.Numerics.Vector2.Zero;
+        _dropMouseDelta = false;
         UpdateScreenSize();
         State.Input.BeginFrame(_input, State.Clock.UnscaledDeltaTime);
         var focused = Backend.IsFocused;
@@ -196,6 +202,9 @@ public sealed class EngineRuntime : IDisposable
         if (_appliedCursor != cursor)
         {
             Backend.ApplyCursor(cursor.LockState, cursor.Visible);
+            // The window opens with the cursor as the first frame wants it: nothing moved it.
+            _dropMouseDelta = _cursorApplied;
+            _cursorApplied = true;
             _appliedCursor = cursor;
         }
         _frame.Clear();

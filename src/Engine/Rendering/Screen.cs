@@ -7,6 +7,13 @@ public static class Screen
 
     public static int Height => EngineState.Current.ScreenHeight;
 
+    /// <summary>Whether the window covers the whole screen; setting it switches the window at once (no engine, no window: false).</summary>
+    public static bool FullScreen
+    {
+        get => EngineRuntime.CurrentOrNull?.Backend.IsFullscreen ?? false;
+        set => EngineRuntime.CurrentOrNull?.Backend.SetFullscreen(value);
+    }
+
     /// <summary>Area free of notches and rounded corners; on the desktop, the whole window (origin bottom-left).</summary>
     public static Rect SafeArea => new(0, 0, Width, Height);
 }

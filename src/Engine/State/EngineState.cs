@@ -21,6 +21,9 @@ internal sealed class EngineState
 
     public int TargetFrameRate = 60;
 
+    /// <summary>Loudness of all sound, 0 to 1 (<see cref="AudioListener.Volume"/>).</summary>
+    public float MasterVolume = 1f;
+
     public bool IsFocused = true;
 
     public bool IsQuitRequested;

@@ -9,6 +9,8 @@ public sealed class RecordingAudioDevice : IAudioDevice
 
     public bool IsAvailable => false;
 
+    public float MasterVolume { get => _inner.MasterVolume; set => _inner.MasterVolume = value; }
+
     public IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         var voice = new RecordedVoice(clip, pitch, loop, _inner.Play(clip, volume, pitch, loop)) { Volume = volume };

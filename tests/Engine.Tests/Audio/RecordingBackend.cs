@@ -31,6 +31,10 @@ public sealed class RecordingBackend : IBackend
 
     public void SetTargetFrameRate(int framesPerSecond) => _inner.SetTargetFrameRate(framesPerSecond);
 
+    public bool IsFullscreen => _inner.IsFullscreen;
+
+    public void SetFullscreen(bool fullscreen) => _inner.SetFullscreen(fullscreen);
+
     public void Render(RenderFrame frame) => _inner.Render(frame);
 
     public Texture2D CaptureScreen() => _inner.CaptureScreen();

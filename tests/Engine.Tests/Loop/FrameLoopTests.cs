@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Testing;
 using Engine.Tests.Support;
 
@@ -87,5 +88,42 @@ public class FrameLoopTests
         engine.Input.Focused = true;
         engine.Frame();
         Assert.Equal((CursorLockMode.Locked, false), engine.Backend.AppliedCursor);
+    }
+
+    [Theory]
+    [InlineData(true)]  // captured for play
+    [InlineData(false)] // freed for a panel
+    public void The_mouse_movement_read_right_after_the_cursor_is_captured_or_freed_is_dropped(bool captureAfter)
+    {
+        using var engine = new TestEngine();
+        var policy = new SceneObject("screen").AddComponent<CursorPolicy>();
+        policy.Captured = !captureAfter;
+        engine.Frames(2);
+
+        policy.Captured = captureAfter;
+        engine.Frame(); // the backend is told at the end of this frame
+        var seen = new List<Vector2>();
+        foreach (var move in new[] { new Vector2(300, -40), new Vector2(5, 2) })
+        {
+            engine.Input.MoveMouse(move);
+            engine.Frame();
+            seen.Add(Engine.Input.MouseDelta);
+        }
+        Assert.Equal([Vector2.Zero, new Vector2(5, 2)], seen);
+    }
+
+    [Fact]
+    public void The_first_frame_keeps_its_mouse_movement_and_so_does_a_frame_with_no_cursor_change()
+    {
+        using var engine = new TestEngine();
+        new SceneObject("screen").AddComponent<CursorPolicy>().Captured = true;
+        var seen = new List<Vector2>();
+        for (var i = 1; i <= 3; i++)
+        {
+            engine.Input.MoveMouse(new Vector2(i, 0));
+            engine.Frame();
+            seen.Add(Engine.Input.MouseDelta);
+        }
+        Assert.Equal([new Vector2(1, 0), new Vector2(2, 0), new Vector2(3, 0)], seen);
     }
 }

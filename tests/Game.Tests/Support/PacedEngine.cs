@@ -51,6 +51,8 @@ internal sealed class PacedBackend(HeadlessBackend inner, Random random, double 
     public void PollInput(InputSnapshot into) => inner.PollInput(into);
     public void ApplyCursor(CursorLockMode lockMode, bool visible) => inner.ApplyCursor(lockMode, visible);
     public void SetTargetFrameRate(int framesPerSecond) { }
+    public bool IsFullscreen => inner.IsFullscreen;
+    public void SetFullscreen(bool fullscreen) => inner.SetFullscreen(fullscreen);
     public void Render(RenderFrame frame) => inner.Render(frame);
     public Texture2D CaptureScreen() => inner.CaptureScreen();
 

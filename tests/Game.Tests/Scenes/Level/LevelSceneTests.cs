@@ -348,7 +348,7 @@ public sealed class LevelSceneTests : IDisposable
         settings.JumpButtonSizeSlider.Value = 1.25f;
         Assert.Equal("3.50", settings.SensitivityValueText.Content);
         settings.PreviousButton.Press();
-        Assert.Equal(1, settings.CurrentSlide); // wraps to the last
+        Assert.Equal(settings.OfferedSlides.Count - 1, settings.CurrentSlide); // wraps to the last
         settings.NextButton.Press();
         Assert.Equal(0, settings.CurrentSlide);
 
@@ -387,5 +387,70 @@ public sealed class LevelSceneTests : IDisposable
         Engine.Frame();
         Engine.Input.ReleaseKey(Key.Escape);
         Engine.Frame();
+    }
+
+    [Theory]
+    [InlineData(false)] // the pause panel's Resume button
+    [InlineData(true)]  // Escape again
+    public void The_mouse_turns_nothing_while_paused_and_the_first_resumed_frame_s_movement_is_dropped(bool resumeWithEscape)
+    {
+        Level(1, 1);
+        var level = Play("2018_1");
+        RunUntil(() => level.Rig.Controller.Enabled);
+        Engine.Frames(30);
+        var yaw = level.Player.Transform.Yaw();
+        var head = level.Rig.Head.LocalRotation;
+
+        Engine.Input.PressKey(Key.Escape);
+        Engine.Frame();
+        Engine.Input.ReleaseKey(Key.Escape);
+        Assert.Equal(LevelUiState.Pause, level.State);
+        for (var i = 0; i < 30; i++)
+        {
+            Engine.Input.MoveMouse(new System.Numerics.Vector2(40, 15));
+            Engine.Frame();
+        }
+        level.RootCanvas.SettingsButton.Press(); // the settings panel too
+        Engine.Input.MoveMouse(new System.Numerics.Vector2(-200, 30));
+        Engine.Frame();
+        level.RootCanvas.SettingsController.BackButton.Press();
+        Assert.Equal(yaw, level.Player.Transform.Yaw());
+        Assert.Equal(head, level.Rig.Head.LocalRotation);
+
+        if (resumeWithEscape) Engine.Input.PressKey(Key.Escape);
+        else level.RootCanvas.ResumeButton.Press();
+        Engine.Input.MoveMouse(new System.Numerics.Vector2(300, 0)); // the hand coming back from the button
+        Engine.Frame();
+        Engine.Input.ReleaseKey(Key.Escape);
+        Engine.Frames(30);
+        Assert.Equal(LevelUiState.GamePlay, level.State);
+        Assert.Equal(yaw, level.Player.Transform.Yaw());
+
+        Engine.Input.MoveMouse(new System.Numerics.Vector2(100, 0));
+        Engine.Seconds(1);
+        Assert.Equal(yaw + 20f, level.Player.Transform.Yaw(), 2); // and the mouse turns the view again
+    }
+
+    [Fact]
+    public void The_stored_field_of_view_is_the_player_camera_s_and_back_applies_a_new_one_and_the_volume()
+    {
+        SettingsUtils.SetFieldOfView(75f);
+        Level(1, 1);
+        var level = Play("2018_1");
+        Assert.Equal(75f, level.Rig.Camera.FieldOfView);
+
+        level.RootCanvas.PauseButton.Press();
+        level.RootCanvas.SettingsButton.Press();
+        Engine.Frame();
+        var settings = level.RootCanvas.SettingsController;
+        SettingsSlide Slide(string name) => settings.Settings.Single(s => s.Definition.SlideName == name);
+        Slide("FieldOfViewSlide").Slider!.Value = 95f;
+        Slide("MasterVolumeSlide").Slider!.Value = 30f;
+        Assert.Equal(75f, level.Rig.Camera.FieldOfView); // only shown until back
+
+        settings.BackButton.Press();
+        Assert.Equal(95f, level.Rig.Camera.FieldOfView);
+        Assert.Equal((0.3f, 0.3f), (AudioListener.Volume, Engine.Backend.Audio.MasterVolume));
+        Assert.Equal(95f, SettingsUtils.GetFieldOfView());
     }
 }

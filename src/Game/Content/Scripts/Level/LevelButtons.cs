@@ -63,12 +63,10 @@ public static class LevelButtons
         });
         ui.SettingsController.BackButton.OnClick.AddListener(() =>
         {
-            var sensitivity = ui.SettingsController.CameraSensitivitySlider.Value;
-            var jump = ui.SettingsController.JumpButtonSizeSlider.Value;
-            SettingsUtils.SetCameraSensitivity(sensitivity);
-            SettingsUtils.SetJumpButtonSize(jump);
-            level.UpdateCameraSensitivity(sensitivity);
-            level.UpdateJumpButtonSize(jump);
+            ui.SettingsController.StoreValues();
+            level.UpdateCameraSensitivity(SettingsUtils.GetCameraSensitivity());
+            level.UpdateJumpButtonSize(SettingsUtils.GetJumpButtonSize());
+            level.UpdateFieldOfView(SettingsUtils.GetFieldOfView());
             level.RestoreState();
         });
     }

@@ -83,6 +83,7 @@ public sealed class LevelController : Component, IVoxelProxy
         _playerCameraLook = Rig.CameraLook;
         UpdateCameraSensitivity(SettingsUtils.GetCameraSensitivity());
         UpdateJumpButtonSize(SettingsUtils.GetJumpButtonSize());
+        UpdateFieldOfView(SettingsUtils.GetFieldOfView());
 
         _run = new LevelRun(VoxelTerrain, Rig, GetComponent<VoxelLoader>()!, GetComponent<CollisionDetector>()!, GetComponent<PlayerTeleportationController>()!)
         {
@@ -189,6 +190,8 @@ public sealed class LevelController : Component, IVoxelProxy
 
     public void UpdateCameraSensitivity(float cameraSensitivityValue) => _playerCameraLook.LookSensitivity = cameraSensitivityValue;
 
+    public void UpdateFieldOfView(float degrees) => Rig.Camera.FieldOfView = degrees;
+
     public void OnFinishWasTriggered()
     {
         _services.ReportFinish();
@@ -247,9 +250,12 @@ public sealed class LevelController : Component, IVoxelProxy
 
     internal void ApplyCursor()
     {
+        var inPlay = _mState == LevelUiState.GamePlay && !_alertShown && RootCanvas.PauseButton.SceneObject.ActiveSelf;
+        // Behind a panel the mouse points at its buttons: it must not turn the view.
+        _playerCameraLook.LookHeld = !inPlay;
         var policy = GetComponent<CursorPolicy>();
         if (policy == null) return;
-        var captured = _mState == LevelUiState.GamePlay && !_alertShown && !IsTouch() && RootCanvas.PauseButton.SceneObject.ActiveSelf;
+        var captured = inPlay && !IsTouch();
         if (policy.Captured != captured) policy.Captured = captured;
     }
 

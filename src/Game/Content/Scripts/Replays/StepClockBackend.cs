@@ -25,6 +25,8 @@ public sealed class StepClockBackend : IBackend
     public void PollInput(InputSnapshot into) => _inner.PollInput(into);
     public void ApplyCursor(CursorLockMode lockMode, bool visible) => _inner.ApplyCursor(lockMode, visible);
     public void SetTargetFrameRate(int framesPerSecond) { }
+    public bool IsFullscreen => _inner.IsFullscreen;
+    public void SetFullscreen(bool fullscreen) => _inner.SetFullscreen(fullscreen);
     public void Render(RenderFrame frame) => _inner.Render(frame);
     public Texture2D CaptureScreen() => _inner.CaptureScreen();
     public void Present() => _frames++;

@@ -2,17 +2,34 @@ using Engine;
 
 namespace Cragmoor;
 
-/// <summary>The player's settings in the preferences: camera sensitivity and the size of the jump button.</summary>
+/// <summary>
+/// The player's settings in the preferences: camera sensitivity, the size of the jump button, the
+/// master volume, the field of view and fullscreen.
+/// </summary>
 public static class SettingsUtils
 {
     /// <summary>Preference key of the camera sensitivity.</summary>
     public const string CameraSensitivityKey = "CameraSensitivity";
     /// <summary>Preference key of the jump button size.</summary>
     public const string JumpButtonSizeKey = "JumpButtonSize";
+    /// <summary>Preference key of the master volume (0 to 1).</summary>
+    public const string MasterVolumeKey = "MasterVolume";
+    /// <summary>Preference key of the player camera's vertical field of view in degrees.</summary>
+    public const string FieldOfViewKey = "FieldOfView";
+    /// <summary>Preference key of fullscreen (1 on, 0 off).</summary>
+    public const string FullscreenKey = "Fullscreen";
     /// <summary>Camera sensitivity until the player changes it.</summary>
     public const float DefaultCameraSensitivity = 2f;
     /// <summary>Jump button scale until the player changes it.</summary>
     public const float DefaultJumpButtonSize = 1f;
+    /// <summary>Master volume until the player changes it: as recorded.</summary>
+    public const float DefaultMasterVolume = 1f;
+    /// <summary>The narrowest field of view offered, degrees.</summary>
+    public const float MinimumFieldOfView = 60f;
+    /// <summary>The widest field of view offered, degrees.</summary>
+    public const float MaximumFieldOfView = 100f;
+    /// <summary>Field of view until the player changes it: the camera's own.</summary>
+    public const float DefaultFieldOfView = 60f;
 
     /// <summary>The camera look sensitivity (2 until changed).</summary>
     public static float GetCameraSensitivity() => Preferences.GetFloat(CameraSensitivityKey, DefaultCameraSensitivity);
@@ -25,4 +42,39 @@ public static class SettingsUtils
 
     /// <summary>Stores the scale of the on-screen jump button.</summary>
     public static void SetJumpButtonSize(float value) => Preferences.SetFloat(JumpButtonSizeKey, value);
+
+    /// <summary>The loudness of all sound, 0 to 1 (1 until changed).</summary>
+    public static float GetMasterVolume() => Math.Clamp(Preferences.GetFloat(MasterVolumeKey, DefaultMasterVolume), 0f, 1f);
+
+    /// <summary>Stores the loudness of all sound and applies it.</summary>
+    public static void SetMasterVolume(float value)
+    {
+        Preferences.SetFloat(MasterVolumeKey, Math.Clamp(value, 0f, 1f));
+        AudioListener.Volume = GetMasterVolume();
+    }
+
+    /// <summary>The player camera's vertical field of view, 60° to 100° (60° until changed).</summary>
+    public static float GetFieldOfView() =>
+        Math.Clamp(Preferences.GetFloat(FieldOfViewKey, DefaultFieldOfView), MinimumFieldOfView, MaximumFieldOfView);
+
+    /// <summary>Stores the player camera's field of view; the level applies it.</summary>
+    public static void SetFieldOfView(float degrees) =>
+        Preferences.SetFloat(FieldOfViewKey, Math.Clamp(degrees, MinimumFieldOfView, MaximumFieldOfView));
+
+    /// <summary>Whether the game runs fullscreen (off until changed).</summary>
+    public static bool GetFullscreen() => Preferences.GetFloat(FullscreenKey, 0f) >= 0.5f;
+
+    /// <summary>Stores fullscreen on or off and switches the window.</summary>
+    public static void SetFullscreen(bool fullscreen)
+    {
+        Preferences.SetFloat(FullscreenKey, fullscreen ? 1f : 0f);
+        Screen.FullScreen = fullscreen;
+    }
+
+    /// <summary>Puts the stored settings of the whole game into effect: the master volume and fullscreen (at start-up).</summary>
+    public static void ApplyGameWideSettings()
+    {
+        AudioListener.Volume = GetMasterVolume();
+        Screen.FullScreen = GetFullscreen();
+    }
 }

@@ -60,6 +60,26 @@ public sealed class FP_CameraLook : Component
     public FP_Controller? playerController;
     public FP_FootSteps? footSteps;
 
+    private bool _lookHeld;
+    private bool _dropNextLook;
+
+    /// <summary>
+    /// Set by the screen while a panel (pause, settings, an alert) covers the play: the mouse and the
+    /// look pad then turn nothing, the smoothing stops where it is, and on release the first frame's
+    /// movement is dropped too, as it is the hand coming back from the panel's buttons.
+    /// </summary>
+    public bool LookHeld
+    {
+        get => _lookHeld;
+        set
+        {
+            if (value == _lookHeld) return;
+            _lookHeld = value;
+            lookAt = Vector2.Zero;
+            if (!value) _dropNextLook = true;
+        }
+    }
+
     /// <summary>Levels the head (pitch 0) and drops look not yet applied to the body.</summary>
     public void Reset()
     {
@@ -103,10 +123,11 @@ public sealed class FP_CameraLook : Component
         var dt = Time.DeltaTime;
         var playingBack = playerInput is { IsPlayingBack: true };
 
-        if (playingBack)
+        if (playingBack || _lookHeld || _dropNextLook)
         {
             InputX = 0;
             InputY = 0;
+            _dropNextLook = false;
         }
         else if (playerInput is { UseMobileInput: true })
         {
@@ -130,7 +151,7 @@ public sealed class FP_CameraLook : Component
         }
 
         lookAt += (new Vector2(InputX, InputY) - lookAt) * MathUtil.Clamp01(Smooth * dt);
-        if (!playingBack)
+        if (!playingBack && !_lookHeld)
         {
             var yaw = lookAt.X * sensitivity / 10f;
             var pitch = Math.Clamp(rotationY + lookAt.Y * sensitivity / 10f, minimumY, maximumY);
