@@ -10,8 +10,8 @@ using VoxelMaster;
 namespace Cragmoor.Scenes.Level;
 
 /// <summary>
-/// "LevelScene": the terrain, the player, the HUD (level number, pause), the touch controls and the
-/// pause and result panel with its side panels (watch video, share, settings).
+/// "LevelScene": the terrain, the player, the HUD (level number, pause) below the banner strip, the
+/// touch controls and the pause and result panel with its side panels (watch video, share, settings).
 /// </summary>
 public static class LevelScene
 {
@@ -39,15 +39,17 @@ public static class LevelScene
         var touch = TouchControls.Create(controls, rig.Input, rig.FastTurn);
         Crosshair(controls);
 
-        var levelName = root.CreateChild("LevelNameText").Place(new Vector2(0, 1), new Vector2(320, 56), new Vector2(24, -16))
+        // The top of the screen belongs to the banner while it shows: the HUD's top edge follows it.
+        var hud = root.CreateChild("Hud").Stretch();
+        var levelName = hud.CreateChild("LevelNameText").Place(new Vector2(0, 1), new Vector2(320, 56), new Vector2(24, -16))
             .AddText("", UiStyle.HeadingSize, TextAnchor.MiddleLeft).OnDark();
         levelName.RaycastTarget = false;
-        var pause = root.CreateButton("PauseButton", "II", ButtonColors.Secondary);
+        var pause = hud.CreateButton("PauseButton", "II", ButtonColors.Secondary);
         pause.RectTransform.Place(new Vector2(1, 1), new Vector2(64, 64), new Vector2(-16, -16));
 
         var panel = ScreenKit.Panel(root, "PausePanel", new Vector2(620, 440));
         // Over the backdrop, so the number reads clearly on the panels.
-        levelName.Transform.SetAsLastSibling();
+        hud.Transform.SetAsLastSibling();
         var state = panel.CreateChild("StateText").Place(new Vector2(0.5f, 1), new Vector2(560, 60), new Vector2(0, -20))
             .AddText("", UiStyle.HeadingSize, TextAnchor.MiddleCenter).OnDark();
         state.RaycastTarget = false;
@@ -119,6 +121,7 @@ public static class LevelScene
         controllerObject.AddComponent<AdsControllerGameObject>();
         controllerObject.AddComponent<AudioSource>();
         controllerObject.AddComponent<CursorPolicy>();
+        controllerObject.AddComponent(new HudBannerInset { Hud = hud });
         controllerObject.SetActive(true);
     }
 
