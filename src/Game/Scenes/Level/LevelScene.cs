@@ -10,8 +10,9 @@ using VoxelMaster;
 namespace Cragmoor.Scenes.Level;
 
 /// <summary>
-/// "LevelScene": the terrain, the player, the HUD (level number, pause) below the banner strip, the
-/// touch controls and the pause and result panel with its side panels (watch video, share, settings).
+/// "LevelScene": the terrain, the player, the HUD (level number, run clock, pause) below the banner
+/// strip, the touch controls and the pause and result panel with its
+/// side panels (watch video, share, settings).
 /// </summary>
 public static class LevelScene
 {
@@ -44,16 +45,17 @@ public static class LevelScene
         var levelName = hud.CreateChild("LevelNameText").Place(new Vector2(0, 1), new Vector2(320, 56), new Vector2(24, -16))
             .AddText("", UiStyle.HeadingSize, TextAnchor.MiddleLeft).OnDark();
         levelName.RaycastTarget = false;
+        var clock = HudText(hud, "RunTimerText", new Vector2(0.5f, 1), new Vector2(240, 56), new Vector2(0, -16), UiStyle.HeadingSize);
         var pause = hud.CreateButton("PauseButton", "II", ButtonColors.Secondary);
         pause.RectTransform.Place(new Vector2(1, 1), new Vector2(64, 64), new Vector2(-16, -16));
 
-        var panel = ScreenKit.Panel(root, "PausePanel", new Vector2(620, 440));
+        var panel = ScreenKit.Panel(root, "PausePanel", new Vector2(620, 500));
         // Over the backdrop, so the number reads clearly on the panels.
         hud.Transform.SetAsLastSibling();
-        var state = panel.CreateChild("StateText").Place(new Vector2(0.5f, 1), new Vector2(560, 60), new Vector2(0, -20))
-            .AddText("", UiStyle.HeadingSize, TextAnchor.MiddleCenter).OnDark();
-        state.RaycastTarget = false;
-        var buttons = panel.CreateChild("Buttons").Place(new Vector2(0.5f, 1), new Vector2(556, 320), new Vector2(0, -96));
+        var state = HudText(panel, "StateText", new Vector2(0.5f, 1), new Vector2(560, 60), new Vector2(0, -20), UiStyle.HeadingSize);
+        var runTime = HudText(panel, "RunTimeText", new Vector2(0.5f, 1), new Vector2(560, 34), new Vector2(0, -82), UiStyle.BodySize);
+        var attempts = HudText(panel, "AttemptsText", new Vector2(0.5f, 1), new Vector2(560, 28), new Vector2(0, -118), UiStyle.SmallSize);
+        var buttons = panel.CreateChild("Buttons").Place(new Vector2(0.5f, 1), new Vector2(556, 320), new Vector2(0, -156));
         var grid = buttons.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(270, 60);
         grid.Spacing = new Vector2(16, 12);
@@ -94,6 +96,9 @@ public static class LevelScene
             StateText = state,
             LoadingText = loading,
             LevelNameText = levelName,
+            RunTimerText = clock,
+            RunTimeText = runTime,
+            AttemptsText = attempts,
             SceneTransitionController = transition,
             SharePanelController = sharePanel,
             SettingsController = settingsPanel,
@@ -123,6 +128,13 @@ public static class LevelScene
         controllerObject.AddComponent<CursorPolicy>();
         controllerObject.AddComponent(new HudBannerInset { Hud = hud });
         controllerObject.SetActive(true);
+    }
+
+    private static Text HudText(RectTransform parent, string name, Vector2 anchor, Vector2 size, Vector2 position, float fontSize)
+    {
+        var text = parent.CreateChild(name).Place(anchor, size, position).AddText("", fontSize, TextAnchor.MiddleCenter).OnDark();
+        text.RaycastTarget = false;
+        return text;
     }
 
     // A small white plus with a dark outline.

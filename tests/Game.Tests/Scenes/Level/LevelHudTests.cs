@@ -54,7 +54,7 @@ public sealed class LevelHudTests : IDisposable
         var level = PlayWithBanner(1280, 720);
         var screenTop = (float)Screen.Height;
         var bannerBottom = screenTop - BannerAdsController.Instance.ShownHeight;
-        var hud = new[] { level.RootCanvas.PauseButton.RectTransform, level.RootCanvas.LevelNameText.RectTransform };
+        var hud = new[] { level.RootCanvas.PauseButton.RectTransform, level.RootCanvas.LevelNameText.RectTransform, level.RootCanvas.RunTimerText.RectTransform };
         Assert.All(hud, rect => Assert.True(Top(rect) <= bannerBottom + 0.01f, $"{rect.Name} reaches {Top(rect)}, the banner ends at {bannerBottom}"));
 
         BannerAdsController.Instance.HideBanner();

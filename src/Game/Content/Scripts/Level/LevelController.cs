@@ -32,6 +32,7 @@ public sealed class LevelController : Component, IVoxelProxy
     private LevelMode _levelMode;
     private LevelServices _services = null!;
     private LevelRun _run = null!;
+    private LevelRecords _records = null!;
     private AudioSource _audioSource = null!;
     private FP_CameraLook _playerCameraLook = null!;
     private FP_Controller _playerController = null!;
@@ -57,6 +58,9 @@ public sealed class LevelController : Component, IVoxelProxy
 
     /// <summary>The map, the start and the player's attempts.</summary>
     public LevelRun Run => _run;
+
+    /// <summary>The attempts' clock and the best time.</summary>
+    public LevelRecords Records => _records;
 
     /// <summary>How many times the fall sound was played, for the log and tests.</summary>
     public int FallCount { get; private set; }
@@ -88,6 +92,8 @@ public sealed class LevelController : Component, IVoxelProxy
         {
             PlaybackFactory = Argument?.Replay is { } replay ? () => new ReplayPlayback(replay) : null,
         };
+        _records = new LevelRecords(Rig.Input, _levelInfo?.id(), RootCanvas);
+        _run.AttemptStarted += _records.AttemptStarted;
         _run.AttemptStarted += () => _playerController.Enabled = _mState == LevelUiState.GamePlay;
         _run.LoadFailed += ShowErrorLoadLevelAlert;
         _run.Fell += OnFell;
@@ -116,6 +122,7 @@ public sealed class LevelController : Component, IVoxelProxy
     {
         LevelServices.StopListeningForSkipVideo(ShowResultFinishedHandle);
         _run.Dispose();
+        _records.Dispose();
     }
 
     protected override void Start()
@@ -191,6 +198,8 @@ public sealed class LevelController : Component, IVoxelProxy
 
     public void OnFinishWasTriggered()
     {
+        // Only an attempt in play is timed: not a second finish, nor one met behind a panel.
+        if (_mState == LevelUiState.GamePlay && _run.IsRunning) _records.Finished();
         _services.ReportFinish();
         State = LevelUiState.Finish;
     }
@@ -198,6 +207,7 @@ public sealed class LevelController : Component, IVoxelProxy
     public void OnHurtWasTriggered()
     {
         _services.ReportFail();
+        _records.Failed();
         if (FizzSound != null) _audioSource.PlayOneShot(FizzSound);
         State = LevelUiState.Fail;
     }
@@ -205,6 +215,7 @@ public sealed class LevelController : Component, IVoxelProxy
     private void OnFell()
     {
         _services.ReportFail();
+        _records.Failed();
         if (FallsSound != null) _audioSource.PlayOneShot(FallsSound);
         FallCount++;
         State = LevelUiState.Fail;
@@ -220,6 +231,9 @@ public sealed class LevelController : Component, IVoxelProxy
     protected override void Update()
     {
         _run.Update();
+        // R starts the attempt over at once, mid-jump or falling, with no transition.
+        if (Input.GetKeyDown(Key.R) && _mState == LevelUiState.GamePlay && _run.IsRunning && !_alertShown) Restart();
+        _records.Update();
         if (Input.GetKeyDown(Key.Escape) && !_alertShown)
         {
             if (_mState == LevelUiState.GamePlay) State = LevelUiState.Pause;
