@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cragmoor.Level.Ghost;
 using Engine;
 using Engine.UI;
 
@@ -21,6 +22,10 @@ public sealed class SettingsController : Component
     public Slider JumpButtonSizeSlider { get; set; } = null!;
     public List<SceneObject> Slides { get; } = new();
 
+    /// <summary>Switches the ghost of the best run on and off; the switch is stored at once.</summary>
+    public Button? GhostButton { get; set; }
+    public Text? GhostValueText { get; set; }
+
     /// <summary>The slide in view.</summary>
     public int CurrentSlide => _currentSlide;
 
@@ -30,6 +35,16 @@ public sealed class SettingsController : Component
         PreviousButton.OnClick.AddListener(() => ChangeSlide(-1));
         CameraSensitivitySlider.OnValueChanged.AddListener(v => SensitivityValueText.Content = Format(v));
         JumpButtonSizeSlider.OnValueChanged.AddListener(v => JumpButtonSizeValue.Content = Format(v));
+        GhostButton?.OnClick.AddListener(() =>
+        {
+            GhostSettings.Enabled = !GhostSettings.Enabled;
+            ShowGhostSetting();
+        });
+    }
+
+    private void ShowGhostSetting()
+    {
+        if (GhostValueText != null) GhostValueText.Content = StringsManager.Instance().GetString(GhostSettings.Enabled ? "ghost_on" : "ghost_off");
     }
 
     protected override void Start()
@@ -40,6 +55,7 @@ public sealed class SettingsController : Component
         JumpButtonSizeValue.Content = Format(jump);
         CameraSensitivitySlider.Value = sensitivity;
         JumpButtonSizeSlider.Value = jump;
+        ShowGhostSetting();
         ShowSlide(0);
     }
 
@@ -67,5 +83,6 @@ public sealed class SettingsController : Component
         BackButton.DisposeOnClick();
         PreviousButton.DisposeOnClick();
         NextButton.DisposeOnClick();
+        GhostButton?.DisposeOnClick();
     }
 }

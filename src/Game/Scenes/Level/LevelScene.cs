@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Level;
+using Cragmoor.Level.Ghost;
 using Cragmoor.Scenes.Shell;
 using Engine;
 using Engine.UI;
@@ -10,8 +11,8 @@ using VoxelMaster;
 namespace Cragmoor.Scenes.Level;
 
 /// <summary>
-/// "LevelScene": the terrain, the player, the HUD (level number, run clock, pause) below the banner
-/// strip, the touch controls and the pause and result panel with its
+/// "LevelScene": the terrain, the player and the ghost of the best run, the HUD (level number, run
+/// clock, pause) below the banner strip, the touch controls and the pause and result panel with its
 /// side panels (watch video, share, settings).
 /// </summary>
 public static class LevelScene
@@ -31,6 +32,7 @@ public static class LevelScene
         rig.Input.UseMobileInput = ControlScheme.WantsTouch;
         rig.Camera.ClearColor = UiStyle.SkyHorizon;
         rig.Camera.SkyTopColor = UiStyle.SkyTop;
+        var ghost = Ghost();
 
         var canvas = UiFactory.CreateCanvas("LevelCanvas");
         var root = canvas.CreateChild("SafeArea").Stretch();
@@ -120,6 +122,7 @@ public static class LevelScene
             FallsSound = Resources.LoadAudioClip(GameSounds.Fall),
             IsTouch = () => touch.Switch.IsTouch,
         });
+        controllerObject.AddComponent(new GhostRunner { Ghost = ghost, Player = rig, Terrain = terrain });
         controllerObject.AddComponent<VoxelLoader>();
         controllerObject.AddComponent<CollisionDetector>();
         controllerObject.AddComponent<PlayerTeleportationController>();
@@ -135,6 +138,19 @@ public static class LevelScene
         var text = parent.CreateChild(name).Place(anchor, size, position).AddText("", fontSize, TextAnchor.MiddleCenter).OnDark();
         text.RaycastTarget = false;
         return text;
+    }
+
+    // A second player body for the best run's replay: no camera, no sounds, left out of rays, drawn as a translucent figure.
+    private static PlayerRig Ghost()
+    {
+        var ghost = PlayerRig.Create(Vector3.Zero, loadSounds: false);
+        ghost.Player.Name = "Ghost";
+        ghost.Input.UseMobileInput = false;
+        ghost.Camera.Enabled = false;
+        ghost.Camera.SceneObject.Tag = SceneObject.UntaggedTag;
+        ghost.CameraLook.headBob.MainCamera = null;
+        GhostFigure.Create(ghost.Player);
+        return ghost;
     }
 
     // A small white plus with a dark outline.

@@ -29,6 +29,10 @@ public static class SettingsPanelBuilder
         }
         var (sensitivitySlide, sensitivity, sensitivityValue) = Slide("CameraSensitivitySlide", "camera_sensitivity", 0.5f, 6f);
         var (jumpSlide, jump, jumpValue) = Slide("JumpButtonSizeSlide", "jump_button_size", 0.5f, 2f);
+        var ghostSlide = panel.CreateChild("GhostSlide").Stretch();
+        ghostSlide.CreateChild("Label").Place(new Vector2(0.5f, 1), new Vector2(560, 40), new Vector2(0, -96)).Label("ghost_run", UiStyle.BodySize);
+        var ghost = ghostSlide.CreateButton("GhostButton", "", ButtonColors.Secondary);
+        ghost.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(200, UiStyle.MinimumHeight));
         var previous = panel.CreateButton("PreviousButton", "<", ButtonColors.Secondary);
         previous.RectTransform.Place(new Vector2(0, 0.5f), UiStyle.IconButton, new Vector2(16, -4));
         var next = panel.CreateButton("NextButton", ">", ButtonColors.Secondary);
@@ -46,9 +50,12 @@ public static class SettingsPanelBuilder
             JumpButtonSizeValue = jumpValue,
             CameraSensitivitySlider = sensitivity,
             JumpButtonSizeSlider = jump,
+            GhostButton = ghost,
+            GhostValueText = ScreenKit.LabelOf(ghost),
         });
         controller.Slides.Add(sensitivitySlide);
         controller.Slides.Add(jumpSlide);
+        controller.Slides.Add(ghostSlide.SceneObject);
         return controller;
     }
 }

@@ -1,4 +1,5 @@
 using Cragmoor.Level;
+using Cragmoor.Level.Ghost;
 using Cragmoor.Replays;
 using Engine;
 
@@ -32,6 +33,7 @@ public sealed class LevelRunClockTests : IDisposable
         Assert.InRange(best, 1, 599);
         Assert.Equal(best, first.Records.Best);
         Assert.Equal(best, Preferences.GetInt("best_steps_2018_1"));
+        Assert.Equal(best, ReplayFile.Load(GhostFiles.PathFor("2018_1")).Steps.Count);
         Assert.Equal($"{Text("run_time", RunTexts.Seconds(best))} · {StringsManager.Instance().GetString("new_best_time")}", first.RootCanvas.RunTimeText.Content);
         Assert.True(first.RootCanvas.RunTimeText.SceneObject.ActiveInHierarchy);
         Assert.Equal(Text("attempt", "1"), first.RootCanvas.AttemptsText.Content);
@@ -41,6 +43,7 @@ public sealed class LevelRunClockTests : IDisposable
         Assert.True(steps > best, $"the slow run took {steps} steps, the best {best}");
         Assert.Equal(best, slower.Records.Best);
         Assert.Equal(best, BestTimes.Get("2018_1"));
+        Assert.Equal(best, ReplayFile.Load(GhostFiles.PathFor("2018_1")).Steps.Count);
         Assert.Equal($"{Text("run_time", RunTexts.Seconds(steps))} · {Text("best_time", RunTexts.Seconds(best))}", slower.RootCanvas.RunTimeText.Content);
     }
 

@@ -348,7 +348,7 @@ public sealed class LevelSceneTests : IDisposable
         settings.JumpButtonSizeSlider.Value = 1.25f;
         Assert.Equal("3.50", settings.SensitivityValueText.Content);
         settings.PreviousButton.Press();
-        Assert.Equal(1, settings.CurrentSlide); // wraps to the last
+        Assert.Equal(settings.Slides.Count - 1, settings.CurrentSlide); // wraps to the last
         settings.NextButton.Press();
         Assert.Equal(0, settings.CurrentSlide);
 

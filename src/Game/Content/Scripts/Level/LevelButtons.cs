@@ -69,6 +69,7 @@ public static class LevelButtons
             SettingsUtils.SetJumpButtonSize(jump);
             level.UpdateCameraSensitivity(sensitivity);
             level.UpdateJumpButtonSize(jump);
+            level.Records.ApplyGhostSetting();
             level.RestoreState();
         });
     }

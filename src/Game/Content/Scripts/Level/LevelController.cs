@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Cragmoor.Level.Ghost;
 using Cragmoor.Level.Run;
 using Cragmoor.Replays;
 using Cragmoor.Shell;
@@ -59,7 +60,7 @@ public sealed class LevelController : Component, IVoxelProxy
     /// <summary>The map, the start and the player's attempts.</summary>
     public LevelRun Run => _run;
 
-    /// <summary>The attempts' clock and the best time.</summary>
+    /// <summary>The attempts' clock, the best time and the ghost of the run that set it.</summary>
     public LevelRecords Records => _records;
 
     /// <summary>How many times the fall sound was played, for the log and tests.</summary>
@@ -92,8 +93,8 @@ public sealed class LevelController : Component, IVoxelProxy
         {
             PlaybackFactory = Argument?.Replay is { } replay ? () => new ReplayPlayback(replay) : null,
         };
-        _records = new LevelRecords(Rig.Input, _levelInfo?.id(), RootCanvas);
-        _run.AttemptStarted += _records.AttemptStarted;
+        _records = new LevelRecords(Rig.Input, _levelInfo?.id(), GetComponent<GhostRunner>(), RootCanvas);
+        _run.AttemptStarted += () => _records.AttemptStarted(_run.StartPosition);
         _run.AttemptStarted += () => _playerController.Enabled = _mState == LevelUiState.GamePlay;
         _run.LoadFailed += ShowErrorLoadLevelAlert;
         _run.Fell += OnFell;
