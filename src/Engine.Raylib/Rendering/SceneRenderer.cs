@@ -6,7 +6,7 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace Engine.Raylib;
 
-/// <summary>Draws the 3D part of a frame: for each camera its background, then every mesh through <see cref="BlockShader"/>.</summary>
+/// <summary>Draws the 3D part of a frame: for each camera its background, then every solid mesh and then every translucent one through <see cref="BlockShader"/>.</summary>
 internal sealed class SceneRenderer : IDisposable
 {
     // rlgl's names for glCullFace(GL_FRONT) and glCullFace(GL_BACK).
@@ -55,7 +55,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private unsafe void DrawMeshes(Camera camera, List<MeshDraw> draws, Vector2Int size, long frameNumber)
+    private void DrawMeshes(Camera camera, List<MeshDraw> draws, Vector2Int size, long frameNumber)
     {
         if (draws.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -76,9 +76,28 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFrontFaces);
 
         _shader.SetFog(camera.ClearColor, camera.FogStart, camera.FogEnd);
+        DrawPass(draws, translucent: false, frameNumber);
+        // See-through meshes go over everything solid and leave the depth as it was, so whatever is
+        // behind them, drawn earlier or later, still shows through.
+        Rl.BeginBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        DrawPass(draws, translucent: true, frameNumber);
+        Rlgl.EnableDepthMask();
+        Rl.EndBlendMode();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBackFaces);
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    private unsafe void DrawPass(List<MeshDraw> draws, bool translucent, long frameNumber)
+    {
         var diffuse = &_material.Maps[(int)MaterialMapIndex.Diffuse];
         foreach (var draw in draws)
         {
+            if (draw.Material.Translucent != translucent) continue;
             var gpu = _meshes.Get(draw.Mesh, frameNumber);
             if (gpu == null) continue;
             var texture = draw.Material.MainTexture;
@@ -87,12 +106,6 @@ internal sealed class SceneRenderer : IDisposable
             _shader.SetMaterial(draw.Material);
             Rl.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(RenderConvention.ToGl(draw.WorldMatrix)));
         }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(CullBackFaces);
-        Rlgl.DisableDepthTest();
-        Rlgl.SetMatrixProjection(savedProjection);
-        Rlgl.SetMatrixModelView(savedModelView);
     }
 
     public unsafe void Dispose()

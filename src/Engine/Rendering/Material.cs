@@ -1,8 +1,9 @@
 namespace Engine;
 
 /// <summary>
-/// How a mesh is shaded: a texture (usually the block atlas), a tint colour and an optional alpha
-/// cut-out. Surfaces are lit by face direction (top brightest, bottom darkest) and fogged by the camera.
+/// How a mesh is shaded: a texture (usually the block atlas), a tint colour, an optional alpha
+/// cut-out or blending. Surfaces are lit by face direction (top brightest, bottom darkest) and
+/// fogged by the camera.
 /// </summary>
 public sealed class Material
 {
@@ -16,6 +17,12 @@ public sealed class Material
     public float AlphaCutoff { get; set; } = 0.5f;
 
     public bool AlphaCutout { get; set; }
+
+    /// <summary>
+    /// Blends the mesh over what lies behind it by its colour's alpha (a see-through figure): drawn after
+    /// the solid meshes, tested against their depth but writing none, so what is behind still shows.
+    /// </summary>
+    public bool Translucent { get; set; }
 
     /// <summary>Shading by face normal; off draws the texture at full brightness.</summary>
     public bool Lit { get; set; } = true;

@@ -67,6 +67,22 @@ public class SceneRendererTests(WindowFixture window) : WindowTest(window)
     }
 
     [Fact]
+    public void A_translucent_mesh_blends_over_what_is_behind_it_even_when_collected_first()
+    {
+        // A unit cube's near face at z = 0 covers the middle; the opaque cube behind it only the right half.
+        var background = new Color(0, 0, 1f);
+        CreateCamera(new Vector3(0.5f, 0.5f, -1.2f), new Vector3(0.5f, 0.5f, 0), background);
+        CreateMesh(Meshes.Cube(), new Material { Lit = false, Color = new Color(1, 1, 1, 0.5f), Translucent = true });
+        CreateMesh(Meshes.Cube(), new Material { Lit = false, Color = Color.Red }, new Vector3(0.5f, 0, 2));
+
+        var picture = Window.Draw();
+
+        int w = picture.Width, h = picture.Height;
+        Pixels.AssertNear(new Color(0.5f, 0.5f, 1f), picture, w / 2 - 40, h / 2);
+        Pixels.AssertNear(new Color(1f, 0.5f, 0.5f), picture, w / 2 + 40, h / 2);
+    }
+
+    [Fact]
     public void Fog_fades_distant_meshes_into_the_clear_colour()
     {
         var fog = new Color(0.8f, 0.9f, 1f);

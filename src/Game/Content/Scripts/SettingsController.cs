@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cragmoor.Level.Ghost;
 using Engine;
 using Engine.UI;
 

@@ -27,6 +27,9 @@ public sealed class BannerAdsController
     /// <summary>Hides the banner.</summary>
     public void HideBanner() => _current.HideBanner();
 
+    /// <summary>Screen pixels the banner covers from the top of the window while it is shown; 0 while hidden.</summary>
+    public float ShownHeight => _current.ShownHeight;
+
     /// <summary>Creates the banner, hidden, and starts loading it.</summary>
     public void LoadBanner() => _current.LoadBanner();
 

@@ -24,6 +24,8 @@ public sealed class YandexBannerAdsController : IBannerAdsController
     /// <summary>True while the banner is meant to be hidden.</summary>
     internal bool IsHideRequested => _hide;
 
+    public float ShownHeight => _banner is { IsVisible: true, View: { } view } ? view.TopCoverPixels : 0;
+
     public void ShowBanner()
     {
         _hide = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cragmoor.Level;
+using Cragmoor.Level.Ghost;
 using Cragmoor.Scenes.Shell;
 using Engine;
 using Engine.UI;
@@ -10,8 +11,9 @@ using VoxelMaster;
 namespace Cragmoor.Scenes.Level;
 
 /// <summary>
-/// "LevelScene": the terrain, the player, the HUD (level number, pause), the touch controls and the
-/// pause and result panel with its side panels (watch video, share, settings).
+/// "LevelScene": the terrain, the player and the ghost of the best run, the HUD (level number, run
+/// clock, pause) below the banner strip, the touch controls and the pause and result panel with its
+/// side panels (watch video, share, settings).
 /// </summary>
 public static class LevelScene
 {
@@ -30,6 +32,7 @@ public static class LevelScene
         rig.Input.UseMobileInput = ControlScheme.WantsTouch;
         rig.Camera.ClearColor = UiStyle.SkyHorizon;
         rig.Camera.SkyTopColor = UiStyle.SkyTop;
+        var ghost = Ghost();
 
         var canvas = UiFactory.CreateCanvas("LevelCanvas");
         canvas.MatchMode = ScreenMatchMode.Expand;
@@ -40,19 +43,22 @@ public static class LevelScene
         var touch = TouchControls.Create(controls, rig.Input, rig.FastTurn);
         Crosshair(controls);
 
-        var levelName = root.CreateChild("LevelNameText").Place(new Vector2(0, 1), new Vector2(320, 56), new Vector2(24, -16))
+        // The top of the screen belongs to the banner while it shows: the HUD's top edge follows it.
+        var hud = root.CreateChild("Hud").Stretch();
+        var levelName = hud.CreateChild("LevelNameText").Place(new Vector2(0, 1), new Vector2(320, 56), new Vector2(24, -16))
             .AddText("", UiStyle.HeadingSize, TextAnchor.MiddleLeft).OnDark();
         levelName.RaycastTarget = false;
-        var pause = root.CreateButton("PauseButton", "II", ButtonColors.Secondary);
+        var clock = HudText(hud, "RunTimerText", new Vector2(0.5f, 1), new Vector2(240, 56), new Vector2(0, -16), UiStyle.HeadingSize);
+        var pause = hud.CreateButton("PauseButton", "II", ButtonColors.Secondary);
         pause.RectTransform.Place(new Vector2(1, 1), new Vector2(64, 64), new Vector2(-16, -16));
 
-        var panel = ScreenKit.Panel(root, "PausePanel", new Vector2(620, 440));
+        var panel = ScreenKit.Panel(root, "PausePanel", new Vector2(620, 500));
         // Over the backdrop, so the number reads clearly on the panels.
-        levelName.Transform.SetAsLastSibling();
-        var state = panel.CreateChild("StateText").Place(new Vector2(0.5f, 1), new Vector2(560, 60), new Vector2(0, -20))
-            .AddText("", UiStyle.HeadingSize, TextAnchor.MiddleCenter).OnDark();
-        state.RaycastTarget = false;
-        var buttons = panel.CreateChild("Buttons").Place(new Vector2(0.5f, 1), new Vector2(556, 320), new Vector2(0, -96));
+        hud.Transform.SetAsLastSibling();
+        var state = HudText(panel, "StateText", new Vector2(0.5f, 1), new Vector2(560, 60), new Vector2(0, -20), UiStyle.HeadingSize);
+        var runTime = HudText(panel, "RunTimeText", new Vector2(0.5f, 1), new Vector2(560, 34), new Vector2(0, -82), UiStyle.BodySize);
+        var attempts = HudText(panel, "AttemptsText", new Vector2(0.5f, 1), new Vector2(560, 28), new Vector2(0, -118), UiStyle.SmallSize);
+        var buttons = panel.CreateChild("Buttons").Place(new Vector2(0.5f, 1), new Vector2(556, 320), new Vector2(0, -156));
         var grid = buttons.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(270, 60);
         grid.Spacing = new Vector2(16, 12);
@@ -93,6 +99,9 @@ public static class LevelScene
             StateText = state,
             LoadingText = loading,
             LevelNameText = levelName,
+            RunTimerText = clock,
+            RunTimeText = runTime,
+            AttemptsText = attempts,
             SceneTransitionController = transition,
             SharePanelController = sharePanel,
             SettingsController = settingsPanel,
@@ -114,13 +123,35 @@ public static class LevelScene
             FallsSound = Resources.LoadAudioClip(GameSounds.Fall),
             IsTouch = () => touch.Switch.IsTouch,
         });
+        controllerObject.AddComponent(new GhostRunner { Ghost = ghost, Player = rig, Terrain = terrain });
         controllerObject.AddComponent<VoxelLoader>();
         controllerObject.AddComponent<CollisionDetector>();
         controllerObject.AddComponent<PlayerTeleportationController>();
         controllerObject.AddComponent<AdsControllerGameObject>();
         controllerObject.AddComponent<AudioSource>();
         controllerObject.AddComponent<CursorPolicy>();
+        controllerObject.AddComponent(new HudBannerInset { Hud = hud });
         controllerObject.SetActive(true);
+    }
+
+    private static Text HudText(RectTransform parent, string name, Vector2 anchor, Vector2 size, Vector2 position, float fontSize)
+    {
+        var text = parent.CreateChild(name).Place(anchor, size, position).AddText("", fontSize, TextAnchor.MiddleCenter).OnDark();
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    // A second player body for the best run's replay: no camera, no sounds, left out of rays, drawn as a translucent figure.
+    private static PlayerRig Ghost()
+    {
+        var ghost = PlayerRig.Create(Vector3.Zero, loadSounds: false);
+        ghost.Player.Name = "Ghost";
+        ghost.Input.UseMobileInput = false;
+        ghost.Camera.Enabled = false;
+        ghost.Camera.SceneObject.Tag = SceneObject.UntaggedTag;
+        ghost.CameraLook.headBob.MainCamera = null;
+        GhostFigure.Create(ghost.Player);
+        return ghost;
     }
 
     // A small white plus with a dark outline.

@@ -1,3 +1,4 @@
+using Cragmoor.Level.Ghost;
 using System.Globalization;
 using System.Numerics;
 using Engine;
@@ -19,6 +20,9 @@ public static class SettingsPanelBuilder
     private static readonly Vector2 ToggleSize = new(200, UiStyle.MinimumHeight);
 
     /// <summary>The settings in the order of their slides: a new setting is one more line here.</summary>
+    /// <summary>The slide that switches the ghost of the best run.</summary>
+    public const string GhostSlide = "GhostSlide";
+
     public static IReadOnlyList<SettingDefinition> Definitions() =>
     [
         new SliderSetting(CameraSensitivitySlide, "camera_sensitivity", 0.5f, 6f, SettingsUtils.GetCameraSensitivity, SettingsUtils.SetCameraSensitivity, SettingsController.Format),
@@ -26,6 +30,7 @@ public static class SettingsPanelBuilder
         new SliderSetting("MasterVolumeSlide", "master_volume", 0, 100, () => SettingsUtils.GetMasterVolume() * 100f, v => SettingsUtils.SetMasterVolume(v / 100f), Percent) { WholeNumbers = true },
         new SliderSetting("FieldOfViewSlide", "field_of_view", SettingsUtils.MinimumFieldOfView, SettingsUtils.MaximumFieldOfView, SettingsUtils.GetFieldOfView, SettingsUtils.SetFieldOfView, Degrees) { WholeNumbers = true },
         new ToggleSetting("FullscreenSlide", "fullscreen", () => Screen.FullScreen, SettingsUtils.SetFullscreen),
+        new ToggleSetting(GhostSlide, "ghost_run", () => GhostSettings.Enabled, on => GhostSettings.Enabled = on),
     ];
 
     public static SettingsController Build(RectTransform parent)

@@ -54,8 +54,8 @@ public sealed class SettingsPanelBuilderTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, new[] { "CameraSensitivitySlide", "MasterVolumeSlide", "FieldOfViewSlide", "FullscreenSlide" })]
-    [InlineData(true, new[] { "CameraSensitivitySlide", "JumpButtonSizeSlide", "MasterVolumeSlide", "FieldOfViewSlide", "FullscreenSlide" })]
+    [InlineData(false, new[] { "CameraSensitivitySlide", "MasterVolumeSlide", "FieldOfViewSlide", "FullscreenSlide", "GhostSlide" })]
+    [InlineData(true, new[] { "CameraSensitivitySlide", "JumpButtonSizeSlide", "MasterVolumeSlide", "FieldOfViewSlide", "FullscreenSlide", "GhostSlide" })]
     public void The_jump_button_slide_is_offered_only_with_touch_controls_and_the_arrows_wrap_over_the_offered_ones(bool touch, string[] expected)
     {
         ControlScheme.ForceTouch = touch;
@@ -79,12 +79,12 @@ public sealed class SettingsPanelBuilderTests : IDisposable
     public void Switching_touch_on_while_the_panel_is_closed_offers_the_jump_slide_the_next_time_it_opens()
     {
         var settings = Open();
-        Assert.Equal(4, settings.OfferedSlides.Count);
+        Assert.Equal(5, settings.OfferedSlides.Count);
         settings.SceneObject.SetActive(false);
         ControlScheme.ForceTouch = true;
         settings.SceneObject.SetActive(true);
-        Assert.Equal(5, settings.OfferedSlides.Count);
-        Assert.Equal("1 / 5", settings.PageIndicator.Content);
+        Assert.Equal(6, settings.OfferedSlides.Count);
+        Assert.Equal("1 / 6", settings.PageIndicator.Content);
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public sealed class SettingsPanelBuilderTests : IDisposable
         _engine.Frame();
         _engine.Input.ReleaseMouse();
         _engine.Frame();
-        Assert.Equal("2 / 4", settings.PageIndicator.Content);
+        Assert.Equal("2 / 5", settings.PageIndicator.Content);
     }
 
     [Theory]
@@ -146,7 +146,8 @@ public sealed class SettingsPanelBuilderTests : IDisposable
         _engine.Runtime.AddSystem(new FullscreenShortcut());
         var settings = Open();
         var fullscreen = Slide(settings, "FullscreenSlide");
-        settings.PreviousButton.Press(); // the last slide
+        for (var i = 0; i < settings.OfferedSlides.Count && !fullscreen.Root.ActiveSelf; i++) settings.NextButton.Press();
+        Assert.True(fullscreen.Root.ActiveSelf);
         Assert.Equal("Off", fullscreen.ToggleText!.Content);
 
         fullscreen.Toggle!.Press();

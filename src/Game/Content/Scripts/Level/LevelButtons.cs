@@ -67,6 +67,7 @@ public static class LevelButtons
             level.UpdateCameraSensitivity(SettingsUtils.GetCameraSensitivity());
             level.UpdateJumpButtonSize(SettingsUtils.GetJumpButtonSize());
             level.UpdateFieldOfView(SettingsUtils.GetFieldOfView());
+            level.Records.ApplyGhostSetting();
             level.RestoreState();
         });
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Cragmoor.Level.Ghost;
 using Cragmoor.Level.Run;
 using Cragmoor.Replays;
 using Cragmoor.Shell;
@@ -32,6 +33,7 @@ public sealed class LevelController : Component, IVoxelProxy
     private LevelMode _levelMode;
     private LevelServices _services = null!;
     private LevelRun _run = null!;
+    private LevelRecords _records = null!;
     private AudioSource _audioSource = null!;
     private FP_CameraLook _playerCameraLook = null!;
     private FP_Controller _playerController = null!;
@@ -57,6 +59,9 @@ public sealed class LevelController : Component, IVoxelProxy
 
     /// <summary>The map, the start and the player's attempts.</summary>
     public LevelRun Run => _run;
+
+    /// <summary>The attempts' clock, the best time and the ghost of the run that set it.</summary>
+    public LevelRecords Records => _records;
 
     /// <summary>How many times the fall sound was played, for the log and tests.</summary>
     public int FallCount { get; private set; }
@@ -89,6 +94,8 @@ public sealed class LevelController : Component, IVoxelProxy
         {
             PlaybackFactory = Argument?.Replay is { } replay ? () => new ReplayPlayback(replay) : null,
         };
+        _records = new LevelRecords(Rig.Input, _levelInfo?.id(), GetComponent<GhostRunner>(), RootCanvas);
+        _run.AttemptStarted += () => _records.AttemptStarted(_run.StartPosition);
         _run.AttemptStarted += () => _playerController.Enabled = _mState == LevelUiState.GamePlay;
         _run.LoadFailed += ShowErrorLoadLevelAlert;
         _run.Fell += OnFell;
@@ -117,6 +124,7 @@ public sealed class LevelController : Component, IVoxelProxy
     {
         LevelServices.StopListeningForSkipVideo(ShowResultFinishedHandle);
         _run.Dispose();
+        _records.Dispose();
     }
 
     protected override void Start()
@@ -194,6 +202,8 @@ public sealed class LevelController : Component, IVoxelProxy
 
     public void OnFinishWasTriggered()
     {
+        // Only an attempt in play is timed: not a second finish, nor one met behind a panel.
+        if (_mState == LevelUiState.GamePlay && _run.IsRunning) _records.Finished();
         _services.ReportFinish();
         State = LevelUiState.Finish;
     }
@@ -201,6 +211,7 @@ public sealed class LevelController : Component, IVoxelProxy
     public void OnHurtWasTriggered()
     {
         _services.ReportFail();
+        _records.Failed();
         if (FizzSound != null) _audioSource.PlayOneShot(FizzSound);
         State = LevelUiState.Fail;
     }
@@ -208,6 +219,7 @@ public sealed class LevelController : Component, IVoxelProxy
     private void OnFell()
     {
         _services.ReportFail();
+        _records.Failed();
         if (FallsSound != null) _audioSource.PlayOneShot(FallsSound);
         FallCount++;
         State = LevelUiState.Fail;
@@ -223,6 +235,9 @@ public sealed class LevelController : Component, IVoxelProxy
     protected override void Update()
     {
         _run.Update();
+        // R starts the attempt over at once, mid-jump or falling, with no transition.
+        if (Input.GetKeyDown(Key.R) && _mState == LevelUiState.GamePlay && _run.IsRunning && !_alertShown) Restart();
+        _records.Update();
         // Escape that closed a side panel or an alert this frame is spent.
         if (Input.GetKeyDown(Key.Escape) && !_alertShown && !Engine.UI.UiSystem.EscapeHandled)
         {

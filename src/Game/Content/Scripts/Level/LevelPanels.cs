@@ -16,9 +16,12 @@ public static class LevelPanels
     [
         new(ui => ui.PlayerControlsPanel, InPlay),
         new(ui => ui.PauseButton.SceneObject, InPlay),
+        new(ui => ui.RunTimerText.SceneObject, InPlay),
         new(ui => ui.PausePanel, OnResultPanel),
         new(ui => ui.StateText.SceneObject, OnResultPanel),
         new(ui => ui.RestartButton.SceneObject, OnResultPanel),
+        new(ui => ui.RunTimeText.SceneObject, [Finish]),
+        new(ui => ui.AttemptsText.SceneObject, [Finish, Fail]),
         new(ui => ui.ResumeButton.SceneObject, [Pause]),
         new(ui => ui.SettingsButton.SceneObject, [Pause]),
         new(ui => ui.NextLevelButton.SceneObject, [Finish], b => b.ShowNextLevelButton),

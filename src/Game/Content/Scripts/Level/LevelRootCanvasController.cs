@@ -23,6 +23,12 @@ public sealed class LevelRootCanvasController : Component
     public Text StateText { get; set; } = null!;
     public Text LoadingText { get; set; } = null!;
     public Text LevelNameText { get; set; } = null!;
+    /// <summary>The attempt's clock on the HUD.</summary>
+    public Text RunTimerText { get; set; } = null!;
+    /// <summary>The finish panel's time against the best one.</summary>
+    public Text RunTimeText { get; set; } = null!;
+    /// <summary>The attempt count on the finish and fail panels.</summary>
+    public Text AttemptsText { get; set; } = null!;
     public SceneTransitionController SceneTransitionController { get; set; } = null!;
     public SharePanelController SharePanelController { get; set; } = null!;
     public SettingsController SettingsController { get; set; } = null!;

@@ -14,9 +14,16 @@ public sealed class BannerStripView : Component
     private Text _title = null!;
     private Text _tagline = null!;
     private Image _icon = null!;
+    private bool _atTop;
 
     /// <summary>The strip's rectangle.</summary>
     public RectTransform Strip { get; private set; } = null!;
+
+    /// <summary>
+    /// Screen pixels the strip covers from the window's top edge down, while it is drawn at the top;
+    /// 0 for a strip at the bottom or one not drawn. The game's top HUD moves down by this much.
+    /// </summary>
+    public float TopCoverPixels => _atTop && SceneObject.ActiveInHierarchy ? MathF.Max(0, Screen.Height - Strip.ScreenRect.Y) : 0;
 
     /// <summary>The title of the ad shown.</summary>
     public string Title => _title.Content;
@@ -34,6 +41,7 @@ public sealed class BannerStripView : Component
         strip.AddImage(UiStyle.Overlay);
         var view = canvas.AddComponent<BannerStripView>();
         view.Strip = strip;
+        view._atTop = position == AdPosition.TopCenter;
         var iconSize = size.Height - 16;
         view._icon = strip.CreateChild("Icon").Place(new Vector2(0, 0.5f), new Vector2(iconSize, iconSize), new Vector2(136, 0)).AddImage(Color.White, UiStyle.CardRadius);
         AdViewParts.Badge(strip, new Vector2(0, 0.5f), new Vector2(12, 0), network.Text("ad_badge", "Ad"));
