@@ -41,7 +41,7 @@ public static class LevelScene
 
         var controls = root.CreateChild("PlayerControlsPanel").Stretch();
         var touch = TouchControls.Create(controls, rig.Input, rig.FastTurn);
-        Crosshair(controls);
+        ScreenKit.Crosshair(controls);
 
         // The top of the screen belongs to the banner while it shows: the HUD's top edge follows it.
         var hud = root.CreateChild("Hud").Stretch();
@@ -152,17 +152,5 @@ public static class LevelScene
         ghost.CameraLook.headBob.MainCamera = null;
         GhostFigure.Create(ghost.Player);
         return ghost;
-    }
-
-    // A small white plus with a dark outline.
-    private static void Crosshair(RectTransform parent)
-    {
-        var outline = Color.FromHex("#0A1423", 0.8f);
-        foreach (var (size, colour) in new[] { (new Vector2(22, 6), outline), (new Vector2(6, 22), outline), (new Vector2(18, 2), Color.White), (new Vector2(2, 18), Color.White) })
-        {
-            var bar = parent.CreateChild("Crosshair");
-            bar.SizeDelta = size;
-            bar.AddImage(colour).RaycastTarget = false;
-        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cragmoor.Scenes.Shell;
 using Engine;
 using Engine.UI;
 using Cragmoor.Replays;
@@ -25,7 +26,7 @@ public static class PlayMapScene
 
         var canvas = UiFactory.CreateCanvas("HUD");
         var touch = TouchControls.Create(canvas, run.Rig.Input, run.Rig.FastTurn);
-        Crosshair(canvas);
+        ScreenKit.Crosshair(canvas);
         var clock = canvas.CreateChild("Clock").Place(new Vector2(0, 1), new Vector2(300, 48), new Vector2(24, -16))
             .AddText("", UiStyle.HeadingSize, TextAnchor.UpperLeft).OnDark();
         var status = canvas.CreateChild("Status").Place(new Vector2(0.5f, 1), new Vector2(1000, 48), new Vector2(0, -16))
@@ -45,17 +46,5 @@ public static class PlayMapScene
             RecordPath = argument.RecordPath,
             Output = argument.Output,
         });
-    }
-
-    // A small white plus with a dark outline.
-    private static void Crosshair(Canvas canvas)
-    {
-        var outline = Color.FromHex("#0A1423", 0.8f);
-        foreach (var (size, colour) in new[] { (new Vector2(22, 6), outline), (new Vector2(6, 22), outline), (new Vector2(18, 2), Color.White), (new Vector2(2, 18), Color.White) })
-        {
-            var bar = canvas.CreateChild("Crosshair");
-            bar.SizeDelta = size;
-            bar.AddImage(colour).RaycastTarget = false;
-        }
     }
 }

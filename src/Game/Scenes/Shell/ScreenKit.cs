@@ -155,4 +155,16 @@ public static class ScreenKit
         text.RaycastTarget = false;
         return text;
     }
+
+    /// <summary>The cross-hair at the centre of <paramref name="parent"/>: a small white plus with a dark outline.</summary>
+    public static void Crosshair(Component parent)
+    {
+        var outline = Color.FromHex("#0A1423", 0.8f);
+        foreach (var (size, colour) in new[] { (new Vector2(22, 6), outline), (new Vector2(6, 22), outline), (new Vector2(18, 2), Color.White), (new Vector2(2, 18), Color.White) })
+        {
+            var bar = parent.CreateChild("Crosshair");
+            bar.SizeDelta = size;
+            bar.AddImage(colour).RaycastTarget = false;
+        }
+    }
 }
