@@ -11,6 +11,7 @@ namespace Cragmoor.BuildingGame;
 public static class MyLevelsUtils
 {
     /// <summary>The packaged template map every new level starts from.</summary>
+    [PackagedResource]
     public const string TemplateResource = "default_level";
 
     /// <summary>
