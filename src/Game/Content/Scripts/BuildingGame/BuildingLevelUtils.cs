@@ -43,7 +43,10 @@ public static class BuildingLevelUtils
             var path = GetSpriteFile(info);
             if (!File.Exists(path)) return null;
             var texture = ImageCodec.Decode(File.ReadAllBytes(path), Path.GetFileName(path));
-            return new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), new System.Numerics.Vector2(0.5f, 0.5f), 100f) { Name = info.LevelFileName };
+            // The whole picture, pivot at its centre, 100 pixels per unit.
+            var sprite = Sprite.FromTexture(texture);
+            sprite.Name = info.LevelFileName;
+            return sprite;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ImageDecodeException or InvalidDataException)
         {
@@ -90,10 +93,9 @@ public static class BuildingLevelUtils
         {
             WritePreview(info, ScreenCapture.CaptureScreen());
         }
-#pragma warning disable CA1031 // a missing preview only means the level shows without a picture
         catch (Exception e)
-#pragma warning restore CA1031
         {
+            // Whatever went wrong, a missing preview only means the level shows without a picture.
             Log.Warning($"The preview of '{MyLevelFileNames.Printable(info.LevelFileName)}' was not written: {e.Message}");
         }
         yield return null;
