@@ -24,7 +24,8 @@ public sealed class MyLevelsUtilsTests : IDisposable
         var info = _world.Create(number: 7);
 
         Assert.Matches(new Regex("^[0-9a-f]{32}\\.map$"), info.LevelFileName);
-        Assert.NotEqual(info.LevelFileName, _world.Create().LevelFileName);
+        var second = _world.Create();
+        Assert.NotEqual(info.LevelFileName, second.LevelFileName);
         var map = Path.Combine(_world.LevelsFolder, info.LevelFileName);
         Assert.Equal(Resources.LoadText(MyLevelsUtils.TemplateResource), File.ReadAllText(map));
         Assert.NotEmpty(MyLevelsUtils.ReadLevelMap(info).CommonBlocks);
@@ -32,8 +33,11 @@ public sealed class MyLevelsUtilsTests : IDisposable
             "{\n    \"LevelNumber\": 7,\n    \"LevelFileName\": \"" + info.LevelFileName + "\",\n    \"LastPositionInfo\": {\n"
             + "        \"posX\": 0,\n        \"posY\": 0,\n        \"posZ\": 0,\n        \"rotY\": 0\n    },\n"
             + "    \"Uploaded\": false,\n    \"Verified\": false\n}",
-            File.ReadAllText(map + ".info").ReplaceLineEndings("\n"));
-        Assert.False(File.Exists(map + ".info.tmp"));
+            File.ReadAllText(map + ".info"));
+        // Nothing but the two levels' map and info files: no temporary file is left behind.
+        Assert.Equal(
+            new[] { info.LevelFileName, info.LevelFileName + ".info", second.LevelFileName, second.LevelFileName + ".info" }.Order(StringComparer.Ordinal),
+            Directory.GetFiles(_world.LevelsFolder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [Fact]

@@ -11,6 +11,7 @@ public static class MyLevelInfoFile
         IncludeFields = true,
         WriteIndented = true,
         IndentSize = 4,
+        NewLine = "\n",
     };
 
     public static string Write(MyLevelInfo info)
