@@ -33,6 +33,8 @@ public static class AppMain
         {
             case ["prefs", "list"]:
                 return PrefsListCommand.Run(folders, output, errors);
+            case ["levels", "list"]:
+                return LevelsListCommand.Run(folders, output, errors);
             case ["map", "check", var file]:
                 return MapCheckCommand.Run(file, folders, output, errors);
             case ["map", "view", var file]:

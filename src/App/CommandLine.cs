@@ -8,6 +8,7 @@ public static class CommandLine
     public const string Usage = """
         usage: cragmoor [options]                play
                cragmoor prefs list [options]     print every preference (tokens masked)
+               cragmoor levels list [options]    print the player's own levels, one per line
                cragmoor map check FILE           print the layers, chunks and start of a level map
                cragmoor map view FILE [options]  fly over a level map in a window
                cragmoor replay MAP_FILE REPLAY_FILE [--seconds S] [--no-jump] [--window]
@@ -39,6 +40,7 @@ public static class CommandLine
     private static readonly (string[] Words, int Arguments)[] Verbs =
     [
         (["prefs", "list"], 0),
+        (["levels", "list"], 0),
         (["map", "check"], 1),
         (["map", "view"], 1),
         (["replay"], 2),
