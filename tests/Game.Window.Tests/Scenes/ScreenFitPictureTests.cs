@@ -1,12 +1,9 @@
-using System.Collections;
 using Cragmoor.Game.Window.Tests.Support;
 using Cragmoor.Level;
-using Cragmoor.Platform;
 using Cragmoor.Platform.Ads;
 using Cragmoor.Scenes;
 using Cragmoor.Scenes.Shell;
 using Engine;
-using Engine.Raylib;
 using Engine.Testing;
 using Lumenfold.Components.Ads;
 using Rl = Raylib_cs.Raylib;
@@ -27,102 +24,79 @@ public class ScreenFitPictureTests
     [Fact]
     public void The_menu_and_the_level_list_fit_every_window_size_built_there_and_after_a_resize()
     {
-        VirtualDisplay.Ensure();
-        var root = Path.Combine(Path.GetTempPath(), "cragmoor-window-tests", Guid.NewGuid().ToString("N"));
-        var shots = Path.Combine(Path.GetTempPath(), "cragmoor-window-tests", "fit");
-        Directory.CreateDirectory(shots);
-        var prefs = PreferencesStore.OpenInFolder(Path.Combine(root, "data"));
-        Preferences.Use(prefs);
-        NativeCompanion.Use(new ScriptedNativeBridge().Returns(NativeClassNames.AndroidUtils, "getLanguage", "en"));
+        var shots = WindowWorld.ShotsFolder("fit");
+        using var world = WindowWorld.Game(1280, 720, resizable: true);
+        var runtime = world.Runtime;
         var problems = new List<string>();
-        try
+
+        var ads = new HouseAdNetwork(new HouseAdOptions());
+        ads.SetFillMode(AdKind.Banner, AdFillMode.AlwaysFill);
+        HouseAdNetwork.Use(ads);
+        for (var n = 1; n <= 6; n++) LevelsManagerUtils.UnlockLevel($"2018_{n}");
+
+        void Open(string scene, int? group = null)
         {
-            using var runtime = new EngineRuntime(
-                new RaylibBackend(new RaylibBackendOptions { Width = 1280, Height = 720, Resizable = true, VSync = false }),
-                new AppFolders(Path.Combine(root, "data"), Path.Combine(root, "cache")));
-            GameScenes.RegisterAll();
-            _ = RemoteConfig.InitializeAsync();
-            var ads = new HouseAdNetwork(new HouseAdOptions());
-            ads.SetFillMode(AdKind.Banner, AdFillMode.AlwaysFill);
-            HouseAdNetwork.Use(ads);
-            for (var n = 1; n <= 6; n++) LevelsManagerUtils.UnlockLevel($"2018_{n}");
-
-            void Open(string scene, int? group = null)
-            {
-                var loaded = false;
-                void OnLoaded(string name) => loaded |= name == scene;
-                SceneManager.SceneLoaded += OnLoaded;
-                try
-                {
-                    var argument = group is { } g ? new LevelGroupArgument(g) : null;
-                    if (World.Current.Roots.Any()) SceneManager.LoadScene(scene, argument);
-                    else runtime.StartScene(scene, argument);
-                    runtime.RunUntil(() => loaded, 600);
-                }
-                finally
-                {
-                    SceneManager.SceneLoaded -= OnLoaded;
-                }
-                runtime.RunFrame();
-                runtime.RunUntil(Uncovered, 600);
-                runtime.RunFrame();
-            }
-
-            void Shoot(string name)
-            {
-                var picture = Capture(runtime);
-                File.WriteAllBytes(Path.Combine(shots, name + ".png"), ImageCodec.EncodePng(picture));
-                if ((picture.Width, picture.Height) != (Screen.Width, Screen.Height))
-                    problems.Add($"{name}: picture {picture.Width}×{picture.Height} for a {Screen.Width}×{Screen.Height} window");
-                if (Colours(picture) < 60) problems.Add($"{name}: only {Colours(picture)} colours, not a screen");
-                problems.AddRange(ScreenFit.CutButtons(World.Current).Select(p => $"{name}: {p}"));
-                problems.AddRange(ScreenFit.OverlappingButtons(World.Current).Select(p => $"{name}: {p}"));
-            }
-
-            Open(SceneUtils.MainScene);
-            foreach (var (width, height) in Sizes)
-            {
-                var size = $"{width}x{height}";
-                Resize(runtime, width, height);
-                // The screen left up from the last size, after the window changed under it.
-                Shoot($"resized-{SceneManager.ActiveSceneName}-{size}");
-                Open(SceneUtils.MainScene);
-                Shoot($"menu-{size}");
-                Open(SceneUtils.Levels2018Scene);
-                Shoot($"groups-{size}");
-                Open(SceneUtils.Levels2018Scene, 0);
-                Shoot($"list-{size}");
-            }
-
-            // A level in play with the banner over it, then its pause panel, at each size.
-            YandexBannerAdsController.Instance.LoadBanner();
-            foreach (var (width, height) in Sizes)
-            {
-                var size = $"{width}x{height}";
-                Resize(runtime, width, height);
-                SceneUtils.LoadLevelScene(new LevelAssets().LoadInfo("2018_1"), LevelMode.Default);
-                runtime.RunUntil(() => FindLevel() is { } l && l.Rig.Controller.Enabled && Banner() != null);
-                runtime.RunUntil(Uncovered, 600);
-                Shoot($"level-{size}");
-                var strip = Banner()!.Strip.ScreenRect;
-                if (MathF.Abs(strip.XMin) > 0.5f || MathF.Abs(strip.XMax - width) > 0.5f || MathF.Abs(strip.YMax - height) > 0.5f)
-                    problems.Add($"level-{size}: the banner {ScreenFit.Show(strip)} does not span the top of the window");
-                FindLevel()!.State = LevelUiState.Pause;
-                runtime.RunFrame();
-                Shoot($"pause-{size}");
-            }
-        }
-        finally
-        {
-            Preferences.Use(null);
-            prefs.Dispose();
+            var loaded = false;
+            void OnLoaded(string name) => loaded |= name == scene;
+            SceneManager.SceneLoaded += OnLoaded;
             try
             {
-                Directory.Delete(root, true);
+                var argument = group is { } g ? new LevelGroupArgument(g) : null;
+                if (World.Current.Roots.Any()) SceneManager.LoadScene(scene, argument);
+                else runtime.StartScene(scene, argument);
+                runtime.RunUntil(() => loaded, 600);
             }
-            catch (IOException)
+            finally
             {
+                SceneManager.SceneLoaded -= OnLoaded;
             }
+            runtime.RunFrame();
+            runtime.RunUntil(Uncovered, 600);
+            runtime.RunFrame();
+        }
+
+        void Shoot(string name)
+        {
+            var picture = Capture(runtime);
+            File.WriteAllBytes(Path.Combine(shots, name + ".png"), ImageCodec.EncodePng(picture));
+            if ((picture.Width, picture.Height) != (Screen.Width, Screen.Height))
+                problems.Add($"{name}: picture {picture.Width}×{picture.Height} for a {Screen.Width}×{Screen.Height} window");
+            if (Pictures.Colours(picture) < 60) problems.Add($"{name}: only {Pictures.Colours(picture)} colours, not a screen");
+            problems.AddRange(ScreenFit.CutButtons(World.Current).Select(p => $"{name}: {p}"));
+            problems.AddRange(ScreenFit.OverlappingButtons(World.Current).Select(p => $"{name}: {p}"));
+        }
+
+        Open(SceneUtils.MainScene);
+        foreach (var (width, height) in Sizes)
+        {
+            var size = $"{width}x{height}";
+            Resize(runtime, width, height);
+            // The screen left up from the last size, after the window changed under it.
+            Shoot($"resized-{SceneManager.ActiveSceneName}-{size}");
+            Open(SceneUtils.MainScene);
+            Shoot($"menu-{size}");
+            Open(SceneUtils.Levels2018Scene);
+            Shoot($"groups-{size}");
+            Open(SceneUtils.Levels2018Scene, 0);
+            Shoot($"list-{size}");
+        }
+
+        // A level in play with the banner over it, then its pause panel, at each size.
+        YandexBannerAdsController.Instance.LoadBanner();
+        foreach (var (width, height) in Sizes)
+        {
+            var size = $"{width}x{height}";
+            Resize(runtime, width, height);
+            SceneUtils.LoadLevelScene(new LevelAssets().LoadInfo("2018_1"), LevelMode.Default);
+            runtime.RunUntil(() => FindLevel() is { } l && l.Rig.Controller.Enabled && Banner() != null);
+            runtime.RunUntil(Uncovered, 600);
+            Shoot($"level-{size}");
+            var strip = Banner()!.Strip.ScreenRect;
+            if (MathF.Abs(strip.XMin) > 0.5f || MathF.Abs(strip.XMax - width) > 0.5f || MathF.Abs(strip.YMax - height) > 0.5f)
+                problems.Add($"level-{size}: the banner {ScreenFit.Show(strip)} does not span the top of the window");
+            FindLevel()!.State = LevelUiState.Pause;
+            runtime.RunFrame();
+            Shoot($"pause-{size}");
         }
         Assert.True(problems.Count == 0, $"pictures in {shots}:\n" + string.Join('\n', problems));
     }
@@ -145,36 +119,8 @@ public class ScreenFitPictureTests
 
     private static Texture2D Capture(EngineRuntime runtime)
     {
-        var shot = new SceneObject("Screenshot").AddComponent<Screenshot>();
-        runtime.RunUntil(() => shot.Picture != null, 10);
-        var picture = shot.Picture!;
-        SceneObject.Destroy(shot.SceneObject);
+        var picture = Screenshot.Take(runtime);
         runtime.RunFrame();
         return picture;
-    }
-
-    private static int Colours(Texture2D picture)
-    {
-        var colours = new HashSet<(int, int, int)>();
-        for (var y = 0; y < picture.Height; y += 4)
-        for (var x = 0; x < picture.Width; x += 4)
-        {
-            var (r, g, b, _) = picture.GetPixel(x, y).ToBytes();
-            colours.Add((r / 8, g / 8, b / 8));
-        }
-        return colours.Count;
-    }
-
-    private sealed class Screenshot : Component
-    {
-        public Texture2D? Picture { get; private set; }
-
-        protected override void Start() => StartRoutine(Capture());
-
-        private IEnumerator Capture()
-        {
-            yield return WaitForEndOfFrame.Instance;
-            Picture = ScreenCapture.CaptureScreen();
-        }
     }
 }

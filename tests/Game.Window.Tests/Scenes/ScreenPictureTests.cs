@@ -1,13 +1,9 @@
-using System.Collections;
 using Cragmoor.Level;
-using Cragmoor.Platform;
 using Cragmoor.Platform.Ads;
 using Cragmoor.Scenes;
 using Cragmoor.Scenes.Shell;
 using Engine;
-using Engine.Raylib;
 using Cragmoor.Game.Window.Tests.Support;
-using Engine.Testing;
 using VoxelMaster;
 
 namespace Cragmoor.Game.Window.Tests.Scenes;
@@ -25,75 +21,39 @@ public class ScreenPictureTests
     [Fact]
     public void Every_main_screen_draws_a_picture_with_its_world_and_widgets()
     {
-        VirtualDisplay.Ensure();
-        var root = Path.Combine(Path.GetTempPath(), "cragmoor-window-tests", Guid.NewGuid().ToString("N"));
-        var shots = Path.Combine(Path.GetTempPath(), "cragmoor-window-tests", "screens");
-        Directory.CreateDirectory(shots);
-        var previousRoot = Resources.Root;
-        Resources.Root = MakeResources(Path.Combine(root, "resources"), previousRoot);
-        var prefs = PreferencesStore.OpenInFolder(Path.Combine(root, "data"));
-        Preferences.Use(prefs);
-        NativeCompanion.Use(new ScriptedNativeBridge().Returns(NativeClassNames.AndroidUtils, "getLanguage", "en"));
-        try
-        {
-            using var runtime = new EngineRuntime(
-                new RaylibBackend(new RaylibBackendOptions { Width = Width, Height = Height, Resizable = false, VSync = false }),
-                new AppFolders(Path.Combine(root, "data"), Path.Combine(root, "cache")));
-            GameScenes.RegisterAll();
-            // The offline settings service fails at once, so the ad controllers can start.
-            _ = RemoteConfig.InitializeAsync();
-            // No interstitial over the finish panel: that panel is what this picture is about.
-            var ads = new HouseAdNetwork(new HouseAdOptions());
-            ads.SetFillMode(AdKind.Interstitial, AdFillMode.AlwaysFail);
-            HouseAdNetwork.Use(ads);
-            LevelsManagerUtils.UnlockLevel("2018_1");
-            LevelsManagerUtils.UnlockLevel("2018_2");
+        var shots = WindowWorld.ShotsFolder("screens");
+        using var world = WindowWorld.Game(Width, Height, fixture: TwoLevels);
+        var runtime = world.Runtime;
+        // No interstitial over the finish panel: that panel is what this picture is about.
+        var ads = new HouseAdNetwork(new HouseAdOptions());
+        ads.SetFillMode(AdKind.Interstitial, AdFillMode.AlwaysFail);
+        HouseAdNetwork.Use(ads);
+        LevelsManagerUtils.UnlockLevel("2018_1");
+        LevelsManagerUtils.UnlockLevel("2018_2");
 
-            Shoot(runtime, shots, "menu", () => runtime.StartScene(SceneUtils.MainScene), 90);
-            Shoot(runtime, shots, "groups", () => SceneManager.LoadScene(SceneUtils.Levels2018Scene), 40);
-            Shoot(runtime, shots, "list", () => SceneManager.LoadScene(SceneUtils.Levels2018Scene, new LevelGroupArgument(0)), 40);
-            // In play the HUD is icons (pause button, cross-hair): no text unless a banner happens to have loaded.
-            Shoot(runtime, shots, "level", () => SceneUtils.LoadLevelScene(new LevelAssets().LoadInfo("2018_1"), LevelMode.Default), 120, expectText: false);
-            Shoot(runtime, shots, "finish", () => SceneUtils.LoadLevelScene(new LevelAssets().LoadInfo("2018_2"), LevelMode.Default), 120);
-            var finish = World.Current.Roots.Select(r => r.GetComponent<LevelController>()).First(c => c != null)!;
-            Assert.Equal(LevelUiState.Finish, finish.State);
-        }
-        finally
-        {
-            Preferences.Use(null);
-            prefs.Dispose();
-            Resources.Root = previousRoot;
-            try
-            {
-                Directory.Delete(root, true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        Shoot(runtime, shots, "menu", () => runtime.StartScene(SceneUtils.MainScene), 90);
+        Shoot(runtime, shots, "groups", () => SceneManager.LoadScene(SceneUtils.Levels2018Scene), 40);
+        Shoot(runtime, shots, "list", () => SceneManager.LoadScene(SceneUtils.Levels2018Scene, new LevelGroupArgument(0)), 40);
+        // In play the HUD is icons (pause button, cross-hair): no text unless a banner happens to have loaded.
+        Shoot(runtime, shots, "level", () => SceneUtils.LoadLevelScene(new LevelAssets().LoadInfo("2018_1"), LevelMode.Default), 120, expectText: false);
+        Shoot(runtime, shots, "finish", () => SceneUtils.LoadLevelScene(new LevelAssets().LoadInfo("2018_2"), LevelMode.Default), 120);
+        var finish = World.Current.Roots.Select(r => r.GetComponent<LevelController>()).First(c => c != null)!;
+        Assert.Equal(LevelUiState.Finish, finish.State);
     }
 
     private static void Shoot(EngineRuntime runtime, string folder, string name, Action open, int frames, bool expectText = true)
     {
         open();
         for (var i = 0; i < frames; i++) runtime.RunFrame();
-        var shot = new SceneObject("Screenshot").AddComponent<Screenshot>();
-        runtime.RunUntil(() => shot.Picture != null, 10);
-        var picture = shot.Picture!;
+        var picture = Screenshot.Take(runtime);
         var file = Path.Combine(folder, name + ".png");
         File.WriteAllBytes(file, ImageCodec.EncodePng(picture));
         Assert.Equal((Width, Height), (picture.Width, picture.Height));
 
         // A blank or single-colour frame has a handful of colours; a screen with a world, text and
         // buttons has hundreds, and its centre differs from its corner.
-        var colours = new HashSet<(int, int, int)>();
-        for (var y = 0; y < Height; y += 4)
-        for (var x = 0; x < Width; x += 4)
-        {
-            var (r, g, b, _) = picture.GetPixel(x, y).ToBytes();
-            colours.Add((r / 8, g / 8, b / 8));
-        }
-        Assert.True(colours.Count > 60, $"{name}: only {colours.Count} colours; picture at {file}");
+        var colours = Pictures.Colours(picture);
+        Assert.True(colours > 60, $"{name}: only {colours} colours; picture at {file}");
         if (expectText)
         {
             var bright = 0;
@@ -115,14 +75,9 @@ public class ScreenPictureTests
 
     private static bool IsWhite(Color c) => c is { R: > 0.95f, G: > 0.95f, B: > 0.95f };
 
-    /// <summary>The packaged catalogue, atlas and texts with a fixture series of two levels.</summary>
-    private static string MakeResources(string folder, string packaged)
+    /// <summary>A fixture series of two levels.</summary>
+    private static void TwoLevels(FixtureResources resources)
     {
-        Directory.CreateDirectory(Path.Combine(folder, "LevelInfos"));
-        Directory.CreateDirectory(Path.Combine(folder, "Maps"));
-        foreach (var file in new[] { "BlockDictionary.json", "BlockAtlas.png", "strings.xml" })
-            File.Copy(Path.Combine(packaged, file), Path.Combine(folder, file));
-        File.WriteAllText(Path.Combine(folder, "MainConfig.json"), """{ "InitialLevelsIds": ["2018_1"] }""");
         for (var n = 1; n <= 2; n++)
         {
             var map = new MapFileObject { StartPositionInfo = new StartPositionInfo(0.5f, 1.9f, 0.5f, 0) };
@@ -131,24 +86,10 @@ public class ScreenPictureTests
                 map.CommonBlocks.Add(new BlockEntity((x + z) % 2 == 0 ? BlockTypes.Grass : BlockTypes.Stone, x, 0, z));
             map.HurtBlocks.Add(new BlockEntity(BlockTypes.Lava, 2, 1, 4));
             map.FinishBlocks.Add(new BlockEntity(BlockTypes.Finish, 0, 1, n == 2 ? 0 : 12));
-            File.WriteAllText(Path.Combine(folder, "Maps", $"L{n}.json"), map.ToJson());
+            resources.Write($"Maps/L{n}.json", map.ToJson());
             var next = n < 2 ? $"\"2018_{n + 1}\"" : "null";
-            File.WriteAllText(Path.Combine(folder, "LevelInfos", $"2018_{n}.json"),
+            resources.Write($"LevelInfos/2018_{n}.json",
                 $$"""{ "Id": "2018_{{n}}", "Number": {{n}}, "NextLevel": {{next}}, "Name": "", "CreatorName": "", "LevelFile": "Maps/L{{n}}" }""");
-        }
-        return folder;
-    }
-
-    private sealed class Screenshot : Component
-    {
-        public Texture2D? Picture { get; private set; }
-
-        protected override void Start() => StartRoutine(Capture());
-
-        private IEnumerator Capture()
-        {
-            yield return WaitForEndOfFrame.Instance;
-            Picture = ScreenCapture.CaptureScreen();
         }
     }
 }

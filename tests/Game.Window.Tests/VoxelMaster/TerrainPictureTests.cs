@@ -1,10 +1,7 @@
-using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
 using Engine;
-using Engine.Raylib;
 using Cragmoor.Game.Window.Tests.Support;
-using Engine.Testing;
 using VoxelMaster;
 
 namespace Cragmoor.Game.Window.Tests.VoxelMaster;
@@ -23,11 +20,8 @@ public class TerrainPictureTests
     [Fact]
     public void Top_faces_are_brighter_than_side_faces_and_the_sky_is_the_clear_colour()
     {
-        VirtualDisplay.Ensure();
-        var root = Path.Combine(Path.GetTempPath(), "cragmoor-window-tests", Guid.NewGuid().ToString("N"));
-        using var runtime = new EngineRuntime(
-            new RaylibBackend(new RaylibBackendOptions { Width = Width, Height = Height, Resizable = false, VSync = false }),
-            new AppFolders(Path.Combine(root, "data"), Path.Combine(root, "cache")));
+        using var world = WindowWorld.Bare(Width, Height);
+        var runtime = world.Runtime;
 
         var terrain = BuildTerrain();
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -44,10 +38,8 @@ public class TerrainPictureTests
             Assert.True(clock.Elapsed.TotalSeconds < 30, "the terrain was not meshed in time");
             runtime.RunFrame();
         }
-        var shot = camera.AddComponent<Screenshot>();
-        runtime.RunUntil(() => shot.Picture != null, 10);
-        var picture = shot.Picture!;
-        var file = Path.Combine(Path.GetTempPath(), "cragmoor-window-tests", "terrain.png");
+        var picture = camera.AddComponent<Screenshot>().Await(runtime);
+        var file = Path.Combine(WindowWorld.TestsFolder, "terrain.png");
         File.WriteAllBytes(file, ImageCodec.EncodePng(picture));
 
         // Centres of faces of one stone block on the tower's corner, all in the same tile.
@@ -59,7 +51,6 @@ public class TerrainPictureTests
         var (r, g, b, _) = picture.GetPixel(Width / 2, 8).ToBytes();
         var (sr, sg, sb, _) = Sky.ToBytes();
         Assert.True(Math.Abs(r - sr) <= 2 && Math.Abs(g - sg) <= 2 && Math.Abs(b - sb) <= 2, $"sky ({r}, {g}, {b}), clear colour ({sr}, {sg}, {sb}); picture at {file}");
-        Directory.Delete(root, true);
     }
 
     private static VoxelTerrain BuildTerrain()
@@ -96,18 +87,5 @@ public class TerrainPictureTests
             }
         }
         return sum / 25;
-    }
-
-    private sealed class Screenshot : Component
-    {
-        public Texture2D? Picture { get; private set; }
-
-        protected override void Start() => StartRoutine(Capture());
-
-        private IEnumerator Capture()
-        {
-            yield return WaitForEndOfFrame.Instance;
-            Picture = ScreenCapture.CaptureScreen();
-        }
     }
 }

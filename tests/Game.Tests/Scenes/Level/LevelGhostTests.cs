@@ -3,6 +3,7 @@ using System.Numerics;
 using Cragmoor.Level;
 using Cragmoor.Level.Ghost;
 using Cragmoor.Replays;
+using Cragmoor.Tests.Support;
 using Engine;
 using Engine.Testing;
 
@@ -11,7 +12,7 @@ namespace Cragmoor.Tests.Scenes.Level;
 /// <summary>The ghost of the best run on the level screen.</summary>
 public sealed class LevelGhostTests : IDisposable
 {
-    private readonly LevelPlayWorld _world = new();
+    private readonly GameWorld _world = new();
     private readonly LogCapture _log = new();
 
     public LevelGhostTests() => _world.Walk();
@@ -61,7 +62,7 @@ public sealed class LevelGhostTests : IDisposable
     [Fact]
     public void The_ghost_walks_the_recorded_path_exactly_and_leaves_the_player_and_the_level_alone()
     {
-        var recorded = FinishRecorded(LevelPlayWorld.Forward(600));
+        var recorded = FinishRecorded(FixtureLevels.Forward(600));
 
         var level = _world.Play();
         var ghost = Ghost(level);
@@ -82,7 +83,7 @@ public sealed class LevelGhostTests : IDisposable
     [Fact]
     public void A_new_best_run_becomes_the_ghost_of_the_next_attempt_and_both_start_over_on_restart()
     {
-        var level = _world.Play(replay: LevelPlayWorld.Forward(600));
+        var level = _world.Play(replay: FixtureLevels.Forward(600));
         var ghost = Ghost(level);
         _world.RunUntil(() => level.State == LevelUiState.Finish);
         Assert.False(ghost.IsShown);
@@ -100,7 +101,7 @@ public sealed class LevelGhostTests : IDisposable
     [Fact]
     public void The_settings_switch_takes_the_ghost_away_at_once_and_brings_it_back_with_the_next_attempt()
     {
-        FinishRecorded(LevelPlayWorld.Forward(600));
+        FinishRecorded(FixtureLevels.Forward(600));
         var level = _world.Play();
         var ghost = Ghost(level);
         _world.RunUntil(() => level.Rig.Controller.Enabled);

@@ -1,4 +1,5 @@
 using Cragmoor.Level;
+using Cragmoor.Tests.Support;
 using Engine;
 using Engine.UI;
 using Lumenfold.Components.Ads;
@@ -9,7 +10,7 @@ namespace Cragmoor.Tests.Scenes.Level;
 /// <summary>The in-play HUD and the banner strip at the top of the screen.</summary>
 public sealed class LevelHudTests : IDisposable
 {
-    private readonly LevelPlayWorld _world = new();
+    private readonly GameWorld _world = new();
 
     public void Dispose() => _world.Dispose();
 

@@ -1,6 +1,7 @@
 using Cragmoor.Level;
 using Cragmoor.Level.Ghost;
 using Cragmoor.Replays;
+using Cragmoor.Tests.Support;
 using Engine;
 
 namespace Cragmoor.Tests.Scenes.Level;
@@ -8,7 +9,7 @@ namespace Cragmoor.Tests.Scenes.Level;
 /// <summary>The run clock, the best time and the attempt count on the level screen.</summary>
 public sealed class LevelRunClockTests : IDisposable
 {
-    private readonly LevelPlayWorld _world = new();
+    private readonly GameWorld _world = new();
 
     public LevelRunClockTests() => _world.Walk();
 
@@ -28,7 +29,7 @@ public sealed class LevelRunClockTests : IDisposable
     [InlineData(LevelMode.Online)]
     public void A_recorded_run_sets_the_best_time_and_a_slower_run_keeps_it(LevelMode mode)
     {
-        var first = Finish(LevelPlayWorld.Forward(600), mode);
+        var first = Finish(FixtureLevels.Forward(600), mode);
         var best = first.Records.Clock.Steps;
         Assert.InRange(best, 1, 599);
         Assert.Equal(best, first.Records.Best);
@@ -38,7 +39,7 @@ public sealed class LevelRunClockTests : IDisposable
         Assert.True(first.RootCanvas.RunTimeText.SceneObject.ActiveInHierarchy);
         Assert.Equal(Text("attempt", "1"), first.RootCanvas.AttemptsText.Content);
 
-        var slower = Finish(LevelPlayWorld.Forward(1200, speed: 0.5f), mode);
+        var slower = Finish(FixtureLevels.Forward(1200, speed: 0.5f), mode);
         var steps = slower.Records.Clock.Steps;
         Assert.True(steps > best, $"the slow run took {steps} steps, the best {best}");
         Assert.Equal(best, slower.Records.Best);
@@ -50,9 +51,9 @@ public sealed class LevelRunClockTests : IDisposable
     [Fact]
     public void The_clock_counts_physics_steps_so_a_pause_in_the_middle_changes_nothing()
     {
-        var straight = Finish(LevelPlayWorld.Forward(600)).Records.Clock.Steps;
+        var straight = Finish(FixtureLevels.Forward(600)).Records.Clock.Steps;
 
-        var level = _world.Play(replay: LevelPlayWorld.Forward(600));
+        var level = _world.Play(replay: FixtureLevels.Forward(600));
         _world.RunUntil(() => level.Rig.Controller.Enabled);
         _world.Engine.Frames(40);
         Assert.Equal(RunTexts.Seconds(level.Records.Clock.Steps), level.RootCanvas.RunTimerText.Content);

@@ -1,6 +1,5 @@
 using Cragmoor.Level;
 using Cragmoor.Game.Tests.Support;
-using Cragmoor.Platform;
 using Cragmoor.Scenes;
 using Cragmoor.Tests.Support;
 using Engine;
@@ -13,40 +12,13 @@ namespace Cragmoor.Tests.Scenes.Level;
 /// <summary>Level play headless: a small fixture series of three maps, each a floor with one special block.</summary>
 public sealed class LevelSceneTests : IDisposable
 {
-    private static readonly string PackagedResources = FindPackagedResources();
-    private readonly ResourceFolder _resources = new();
-    private readonly TempPreferences _prefs = new();
-    private readonly AdsWorld _world;
     private readonly LogCapture _log = new();
-
-    public LevelSceneTests()
-    {
-        RunScope.Current.ResetLocals();
-        foreach (var file in new[] { "BlockDictionary.json", "BlockAtlas.png", "strings.xml" })
-            _resources.WriteBytes(file, File.ReadAllBytes(Path.Combine(PackagedResources, file)));
-        _resources.Write("MainConfig.json", """{ "InitialLevelsIds": ["2018_1"] }""");
-        _world = new AdsWorld();
-        NativeCompanion.Use(new ScriptedNativeBridge().Returns(NativeClassNames.AndroidUtils, "getLanguage", "en"));
-        GameScenes.RegisterAll();
-    }
+    private readonly GameWorld _world = new();
 
     public void Dispose()
     {
         _log.Dispose();
         _world.Dispose();
-        _prefs.Dispose();
-        RunScope.Current.ResetLocals();
-        _resources.Dispose();
-    }
-
-    private static string FindPackagedResources()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets", "Resources");
-            if (File.Exists(Path.Combine(candidate, "BlockDictionary.json"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("The packaged resources were not found above the test binaries.");
     }
 
     private TestEngine Engine => _world.Engine;
@@ -61,34 +33,22 @@ public sealed class LevelSceneTests : IDisposable
                 map.CommonBlocks.Add(new BlockEntity(BlockTypes.Stone, x, 0, z));
         if (atStart == BlockTypes.Finish) map.FinishBlocks.Add(new BlockEntity(BlockTypes.Finish, 0, 1, 0));
         if (atStart == BlockTypes.Lava || hurtToo) map.HurtBlocks.Add(new BlockEntity(BlockTypes.Lava, 0, 1, 0));
-        _resources.Write($"Maps/L{number}.json", map.ToJson());
+        _world.Resources.Write($"Maps/L{number}.json", map.ToJson());
         var next = number < count ? $"\"2018_{number + 1}\"" : "null";
-        _resources.Write($"LevelInfos/2018_{number}.json", $$"""{ "Id": "2018_{{number}}", "Number": {{number}}, "NextLevel": {{next}}, "Name": "", "CreatorName": "", "LevelFile": "Maps/L{{number}}" }""");
+        _world.Resources.Write($"LevelInfos/2018_{number}.json", $$"""{ "Id": "2018_{{number}}", "Number": {{number}}, "NextLevel": {{next}}, "Name": "", "CreatorName": "", "LevelFile": "Maps/L{{number}}" }""");
     }
-
-    private LevelController Play(string id, LevelMode mode = LevelMode.Default, Cragmoor.Replays.Replay? replay = null)
-    {
-        Engine.Runtime.StartScene(SceneUtils.LevelScene, new LevelSceneArgument(new LevelArgs(new LevelAssets().LoadInfo(id), mode), replay));
-        Engine.Frame();
-        return Controller();
-    }
-
-    private static LevelController Controller() => World.Current.Roots.Select(r => r.GetComponent<LevelController>()).First(c => c != null)!;
 
     private static Button ButtonNamed(string name) =>
         World.Current.Roots.SelectMany(r => r.GetComponentsInChildren<Button>(true)).First(b => b.Name == name);
-
-    // Bounded in real time: the world is meshed on workers, which a busy machine slows down.
-    private void RunUntil(Func<bool> condition) => Engine.RunUntilReal(condition, 60);
 
     [Fact]
     public void A_finish_records_the_pass_shows_the_result_and_next_level_plays_the_next_one()
     {
         Level(1, 2, atStart: BlockTypes.Finish);
         Level(2, 2);
-        var level = Play("2018_1");
+        var level = _world.Play("2018_1");
         Assert.Equal("№: 1", level.RootCanvas.LevelNameText.Content);
-        RunUntil(() => level.State == LevelUiState.Finish);
+        _world.RunUntil(() => level.State == LevelUiState.Finish);
 
         Assert.True(LevelsManagerUtils.HasAvailable("2018_2"));
         Assert.False(level.Rig.Controller.Enabled);
@@ -97,32 +57,32 @@ public sealed class LevelSceneTests : IDisposable
         Assert.True(_log.Has(LogLevel.Info, "level state: Finish"));
 
         level.RootCanvas.NextLevelButton.Press();
-        RunUntil(() => Controller() != level);
-        Assert.Equal("№: 2", Controller().RootCanvas.LevelNameText.Content);
+        _world.RunUntil(() => GameWorld.Controller() != level);
+        Assert.Equal("№: 2", GameWorld.Controller().RootCanvas.LevelNameText.Content);
     }
 
     [Fact]
     public void Next_level_after_the_last_one_opens_the_end_of_series_screen()
     {
         Level(1, 1, atStart: BlockTypes.Finish);
-        var level = Play("2018_1");
-        RunUntil(() => level.State == LevelUiState.Finish);
+        var level = _world.Play("2018_1");
+        _world.RunUntil(() => level.State == LevelUiState.Finish);
         level.RootCanvas.NextLevelButton.Press();
-        RunUntil(() => SceneManager.ActiveSceneName == SceneUtils.CompletePassingLevelScene);
+        _world.RunUntil(() => SceneManager.ActiveSceneName == SceneUtils.CompletePassingLevelScene);
     }
 
     [Fact]
     public void A_hurt_block_fails_and_restart_puts_the_player_back_in_play_at_the_start()
     {
         Level(1, 1, atStart: BlockTypes.Lava);
-        var level = Play("2018_1");
-        RunUntil(() => level.State == LevelUiState.Fail);
+        var level = _world.Play("2018_1");
+        _world.RunUntil(() => level.State == LevelUiState.Fail);
         Assert.Equal(StringsManager.Instance().GetString("level_not_passed"), level.RootCanvas.StateText.Content);
         Assert.True(level.RootCanvas.CanNotPassLevelButton.SceneObject.ActiveInHierarchy);
         Assert.False(level.RootCanvas.NextLevelButton.SceneObject.ActiveInHierarchy);
 
         level.RootCanvas.RestartButton.Press();
-        RunUntil(() => level.State == LevelUiState.GamePlay);
+        _world.RunUntil(() => level.State == LevelUiState.GamePlay);
         Assert.Equal(0.5f, level.Player.Transform.Position.X, 2);
         Assert.Equal(0.5f, level.Player.Transform.Position.Z, 2);
     }
@@ -132,8 +92,8 @@ public sealed class LevelSceneTests : IDisposable
     {
         Level(1, 2, atStart: BlockTypes.Finish, hurtToo: true);
         Level(2, 2);
-        var level = Play("2018_1");
-        RunUntil(() => level.State == LevelUiState.Fail);
+        var level = _world.Play("2018_1");
+        _world.RunUntil(() => level.State == LevelUiState.Fail);
         Assert.True(LevelsManagerUtils.HasAvailable("2018_2"));
     }
 
@@ -170,7 +130,7 @@ public sealed class LevelSceneTests : IDisposable
     public void Each_state_shows_its_panels_and_the_buttons_of_its_mode_and_nothing_else(LevelUiState state, LevelMode mode, string shown)
     {
         Level(1, 1);
-        var level = Play("2018_1", mode);
+        var level = _world.Play("2018_1", mode);
         level.State = state == LevelUiState.GamePlay ? LevelUiState.Pause : LevelUiState.GamePlay;
         level.State = state;
 
@@ -186,8 +146,8 @@ public sealed class LevelSceneTests : IDisposable
     public void Restarting_in_the_middle_of_a_fast_turn_faces_the_start_direction(Key key, bool restartFromFail)
     {
         Level(1, 1);
-        var level = Play("2018_1");
-        RunUntil(() => level.Rig.Controller.Enabled);
+        var level = _world.Play("2018_1");
+        _world.RunUntil(() => level.Rig.Controller.Enabled);
         Engine.Input.PressKey(key);
         Engine.Frame();
         Engine.Input.ReleaseKey(key);
@@ -198,7 +158,7 @@ public sealed class LevelSceneTests : IDisposable
         if (restartFromFail) level.OnHurtWasTriggered();
         else level.RootCanvas.PauseButton.Press();
         level.RootCanvas.RestartButton.Press();
-        RunUntil(() => level.State == LevelUiState.GamePlay && level.Rig.Controller.Enabled);
+        _world.RunUntil(() => level.State == LevelUiState.GamePlay && level.Rig.Controller.Enabled);
         Engine.Frames(60);
 
         Assert.Equal(0f, level.Player.Transform.Yaw(), 1);
@@ -209,14 +169,14 @@ public sealed class LevelSceneTests : IDisposable
     public void Falling_below_the_world_fails_once_per_attempt()
     {
         Level(1, 1, floor: false);
-        var level = Play("2018_1");
-        RunUntil(() => level.State == LevelUiState.Fail);
+        var level = _world.Play("2018_1");
+        _world.RunUntil(() => level.State == LevelUiState.Fail);
         Engine.Frames(60);
         Assert.Equal(1, level.FallCount);
 
         level.RootCanvas.RestartButton.Press();
-        RunUntil(() => level.State == LevelUiState.GamePlay);
-        RunUntil(() => level.State == LevelUiState.Fail);
+        _world.RunUntil(() => level.State == LevelUiState.GamePlay);
+        _world.RunUntil(() => level.State == LevelUiState.Fail);
         Assert.Equal(2, level.FallCount);
     }
 
@@ -224,21 +184,21 @@ public sealed class LevelSceneTests : IDisposable
     public void Pause_during_loading_keeps_movement_off_until_resume()
     {
         Level(1, 1);
-        var level = Play("2018_1");
+        var level = _world.Play("2018_1");
         level.RootCanvas.PauseButton.Press();
         Assert.Equal(LevelUiState.Pause, level.State);
         Engine.Frames(150); // past the loader's second
         Assert.False(level.Rig.Controller.Enabled);
         level.RootCanvas.ResumeButton.Press();
-        RunUntil(() => level.Rig.Controller.Enabled);
+        _world.RunUntil(() => level.Rig.Controller.Enabled);
     }
 
     [Fact]
     public void Escape_pauses_and_resumes_and_the_cursor_is_captured_only_in_play()
     {
         Level(1, 1);
-        var level = Play("2018_1");
-        RunUntil(() => level.Rig.Controller.Enabled);
+        var level = _world.Play("2018_1");
+        _world.RunUntil(() => level.Rig.Controller.Enabled);
         Engine.Frame();
         Assert.True(level.GetComponent<CursorPolicy>()!.Captured);
         Engine.Input.PressKey(Key.Escape);
@@ -261,9 +221,9 @@ public sealed class LevelSceneTests : IDisposable
         Engine.Frames(2);
         var alert = World.Current.Roots.SelectMany(r => r.GetComponentsInChildren<MessageAlertController>(true)).Single();
         Assert.Equal(StringsManager.Instance().GetString("error_has_occurred"), alert.MessageText.Content);
-        Assert.False(Controller().Rig.Controller.Enabled);
+        Assert.False(GameWorld.Controller().Rig.Controller.Enabled);
         alert.OkButton.Press();
-        RunUntil(() => SceneManager.ActiveSceneName == SceneUtils.MainScene);
+        _world.RunUntil(() => SceneManager.ActiveSceneName == SceneUtils.MainScene);
     }
 
     [Theory]
@@ -271,14 +231,9 @@ public sealed class LevelSceneTests : IDisposable
     [InlineData(0f, LevelUiState.GamePlay)]
     public void A_replay_drives_the_player_from_the_start(float forward, LevelUiState outcome)
     {
-        var map = new MapFileObject { StartPositionInfo = new StartPositionInfo(0.5f, 1.9f, 0.5f, 0) };
-        for (var z = -2; z <= 8; z++) map.CommonBlocks.Add(new BlockEntity(BlockTypes.Stone, 0, 0, z));
-        map.FinishBlocks.Add(new BlockEntity(BlockTypes.Finish, 0, 1, 5));
-        _resources.Write("Maps/Walk.json", map.ToJson());
-        _resources.Write("LevelInfos/2018_1.json", """{ "Id": "2018_1", "Number": 1, "NextLevel": null, "Name": "", "CreatorName": "", "LevelFile": "Maps/Walk" }""");
-        var steps = Enumerable.Repeat(new mfpsc.PlayerStepInput(0, forward, 0, 0, false, false, false, false), 300).ToArray();
-        var level = Play("2018_1", replay: new Cragmoor.Replays.Replay(steps));
-        RunUntil(() => level.Rig.Input.IsPlayingBack);
+        _world.Walk();
+        var level = _world.Play("2018_1", replay: FixtureLevels.Forward(300, speed: forward));
+        _world.RunUntil(() => level.Rig.Input.IsPlayingBack);
         Engine.Frames(60 * 8);
         Assert.Equal(outcome, level.State);
     }
@@ -286,18 +241,18 @@ public sealed class LevelSceneTests : IDisposable
     [Fact]
     public void Skipping_a_failed_level_by_a_video_records_the_pass_and_ok_shows_the_finish()
     {
-        _world.Network.SetFillMode(Cragmoor.Platform.Ads.AdKind.Rewarded, Cragmoor.Platform.Ads.AdFillMode.AlwaysFill);
+        _world.Ads.Network.SetFillMode(Cragmoor.Platform.Ads.AdKind.Rewarded, Cragmoor.Platform.Ads.AdFillMode.AlwaysFill);
         global::Lumenfold.Components.Ads.RewardedAdsController.Instance.Init();
         Level(1, 2, atStart: BlockTypes.Lava);
         Level(2, 2);
-        var level = Play("2018_1");
-        RunUntil(() => level.State == LevelUiState.Fail);
+        var level = _world.Play("2018_1");
+        _world.RunUntil(() => level.State == LevelUiState.Fail);
         level.RootCanvas.CanNotPassLevelButton.Press();
         var panel = level.RootCanvas.WatchVideoPanelController;
         Assert.True(panel.SceneObject.ActiveInHierarchy && panel.YesButton.SceneObject.ActiveSelf);
-        RunUntil(global::Lumenfold.Components.Ads.RewardedAdsController.Instance.IsReady);
+        _world.RunUntil(global::Lumenfold.Components.Ads.RewardedAdsController.Instance.IsReady);
         panel.YesButton.Press();
-        RunUntil(() => panel.OkButton.SceneObject.ActiveSelf);
+        _world.RunUntil(() => panel.OkButton.SceneObject.ActiveSelf);
 
         Assert.True(LevelsManagerUtils.HasAvailable("2018_2"));
         panel.OkButton.Press();
@@ -310,22 +265,22 @@ public sealed class LevelSceneTests : IDisposable
     {
         Level(1, 2, atStart: BlockTypes.Finish);
         Level(2, 2);
-        var level = Play("2018_1", LevelMode.Online);
-        RunUntil(() => level.State == LevelUiState.Finish);
+        var level = _world.Play("2018_1", LevelMode.Online);
+        _world.RunUntil(() => level.State == LevelUiState.Finish);
         Assert.False(LevelsManagerUtils.HasAvailable("2018_2"));
         Assert.False(level.RootCanvas.NextLevelButton.SceneObject.ActiveInHierarchy);
         Assert.False(level.RootCanvas.LevelNameText.SceneObject.ActiveInHierarchy);
         Assert.True(level.RootCanvas.BackToLevelsButton.SceneObject.ActiveInHierarchy);
         level.RootCanvas.BackToLevelsButton.Press();
-        RunUntil(() => SceneManager.ActiveSceneName == SceneUtils.MainScene); // this build has no online screen
+        _world.RunUntil(() => SceneManager.ActiveSceneName == SceneUtils.MainScene); // this build has no online screen
     }
 
     [Fact]
     public void Losing_focus_in_play_pauses_and_coming_back_changes_nothing()
     {
         Level(1, 1);
-        var level = Play("2018_1");
-        RunUntil(() => level.Rig.Controller.Enabled);
+        var level = _world.Play("2018_1");
+        _world.RunUntil(() => level.Rig.Controller.Enabled);
         Engine.Input.Focused = false;
         Engine.Frames(2);
         Assert.Equal(LevelUiState.Pause, level.State);
@@ -338,7 +293,7 @@ public sealed class LevelSceneTests : IDisposable
     public void Settings_are_stored_and_applied_on_back()
     {
         Level(1, 1);
-        var level = Play("2018_1");
+        var level = _world.Play("2018_1");
         level.RootCanvas.PauseButton.Press();
         level.RootCanvas.SettingsButton.Press();
         Engine.Frame();
@@ -364,30 +319,23 @@ public sealed class LevelSceneTests : IDisposable
     public void Escape_closes_the_settings_panel_of_the_pause_menu_first_and_then_resumes()
     {
         Level(1, 1);
-        var level = Play("2018_1");
-        RunUntil(() => level.Rig.Controller.Enabled);
+        var level = _world.Play("2018_1");
+        _world.RunUntil(() => level.Rig.Controller.Enabled);
         Engine.Frames(30);
         level.RootCanvas.PauseButton.Press();
         level.RootCanvas.SettingsButton.Press();
         Engine.Frame();
         Assert.True(level.RootCanvas.SettingsController.SceneObject.ActiveInHierarchy);
 
-        TapEscape();
+        _world.Tap(Key.Escape);
         Assert.False(level.RootCanvas.SettingsController.SceneObject.ActiveInHierarchy);
         Assert.Equal(LevelUiState.Pause, level.State);
         Assert.True(level.RootCanvas.ResumeButton.SceneObject.ActiveInHierarchy);
 
-        TapEscape();
+        _world.Tap(Key.Escape);
         Assert.Equal(LevelUiState.GamePlay, level.State);
     }
 
-    private void TapEscape()
-    {
-        Engine.Input.PressKey(Key.Escape);
-        Engine.Frame();
-        Engine.Input.ReleaseKey(Key.Escape);
-        Engine.Frame();
-    }
 
     [Theory]
     [InlineData(false)] // the pause panel's Resume button
@@ -395,8 +343,8 @@ public sealed class LevelSceneTests : IDisposable
     public void The_mouse_turns_nothing_while_paused_and_the_first_resumed_frame_s_movement_is_dropped(bool resumeWithEscape)
     {
         Level(1, 1);
-        var level = Play("2018_1");
-        RunUntil(() => level.Rig.Controller.Enabled);
+        var level = _world.Play("2018_1");
+        _world.RunUntil(() => level.Rig.Controller.Enabled);
         Engine.Frames(30);
         var yaw = level.Player.Transform.Yaw();
         var head = level.Rig.Head.LocalRotation;
@@ -436,7 +384,7 @@ public sealed class LevelSceneTests : IDisposable
     {
         SettingsUtils.SetFieldOfView(75f);
         Level(1, 1);
-        var level = Play("2018_1");
+        var level = _world.Play("2018_1");
         Assert.Equal(75f, level.Rig.Camera.FieldOfView);
 
         level.RootCanvas.PauseButton.Press();

@@ -1,5 +1,4 @@
 using Cragmoor.Level;
-using Cragmoor.Platform;
 using Cragmoor.Platform.Ads;
 using Cragmoor.Scenes;
 using Cragmoor.Scenes.Shell;
@@ -19,55 +18,32 @@ namespace Cragmoor.Tests.Scenes.Shell;
 /// </summary>
 public sealed class ScreenFitTests : IDisposable
 {
-    private static readonly string PackagedResources = FindPackagedResources();
-
     private static readonly (int Width, int Height)[] Sizes = [(1280, 720), (1920, 1080), (900, 900), (2560, 1080), (640, 1000)];
 
-    private readonly ResourceFolder _resources = new();
-    private readonly TempPreferences _prefs = new();
-    private readonly AdsWorld _world;
+    private readonly GameWorld _world = new(FixtureCatalogue);
 
     public ScreenFitTests()
     {
-        RunScope.Current.ResetLocals();
-        foreach (var file in new[] { "BlockDictionary.json", "BlockAtlas.png", "strings.xml" })
-            _resources.WriteBytes(file, File.ReadAllBytes(Path.Combine(PackagedResources, file)));
-        _resources.Write("MainConfig.json", """{ "InitialLevelsIds": ["2018_1"] }""");
-        _resources.Write("AnotherGames.json", """[{ "GameName": "A", "AndroidPackage": "a.b" }, { "GameName": "C", "AndroidPackage": "c.d" }]""");
+        _world.Ads.Network.SetFillMode(AdKind.Rewarded, AdFillMode.AlwaysFail);
+        _world.Ads.Network.SetFillMode(AdKind.Interstitial, AdFillMode.AlwaysFail);
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    /// <summary>Two other games and enough levels on one small floor for several rows of cards.</summary>
+    private static void FixtureCatalogue(ResourceFolder resources)
+    {
+        resources.Write("AnotherGames.json", """[{ "GameName": "A", "AndroidPackage": "a.b" }, { "GameName": "C", "AndroidPackage": "c.d" }]""");
         var map = new MapFileObject { StartPositionInfo = new StartPositionInfo(0.5f, 1.9f, 0.5f, 0) };
         for (var x = -2; x <= 2; x++)
         for (var z = -2; z <= 2; z++)
             map.CommonBlocks.Add(new BlockEntity(BlockTypes.Stone, x, 0, z));
-        _resources.Write("Maps/L1.json", map.ToJson());
-        // Enough levels for several rows of cards.
+        resources.Write("Maps/L1.json", map.ToJson());
         for (var n = 1; n <= 11; n++)
         {
             var next = n < 11 ? $"\"2018_{n + 1}\"" : "null";
-            _resources.Write($"LevelInfos/2018_{n}.json", $$"""{ "Id": "2018_{{n}}", "Number": {{n}}, "NextLevel": {{next}}, "Name": "", "CreatorName": "", "LevelFile": "Maps/L1" }""");
+            resources.Write($"LevelInfos/2018_{n}.json", $$"""{ "Id": "2018_{{n}}", "Number": {{n}}, "NextLevel": {{next}}, "Name": "", "CreatorName": "", "LevelFile": "Maps/L1" }""");
         }
-        _world = new AdsWorld();
-        _world.Network.SetFillMode(AdKind.Rewarded, AdFillMode.AlwaysFail);
-        _world.Network.SetFillMode(AdKind.Interstitial, AdFillMode.AlwaysFail);
-        NativeCompanion.Use(new ScriptedNativeBridge().Returns(NativeClassNames.AndroidUtils, "getLanguage", "en"));
-        GameScenes.RegisterAll();
-    }
-
-    public void Dispose()
-    {
-        _world.Dispose();
-        _prefs.Dispose();
-        RunScope.Current.ResetLocals();
-        _resources.Dispose();
-    }
-
-    private static string FindPackagedResources()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets", "Resources");
-            if (File.Exists(Path.Combine(candidate, "BlockDictionary.json"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("The packaged resources were not found above the test binaries.");
     }
 
     private TestEngine Engine => _world.Engine;
@@ -79,9 +55,7 @@ public sealed class ScreenFitTests : IDisposable
 
     private void PlayLevel(LevelUiState state)
     {
-        Engine.Runtime.StartScene(SceneUtils.LevelScene, new LevelSceneArgument(new LevelArgs(new LevelAssets().LoadInfo("2018_1"), LevelMode.Default)));
-        Engine.Frame();
-        var level = Find<LevelController>();
+        var level = _world.Play();
         level.State = state == LevelUiState.GamePlay ? LevelUiState.Pause : LevelUiState.GamePlay;
         level.State = state;
     }
@@ -238,7 +212,7 @@ public sealed class ScreenFitTests : IDisposable
     {
         YandexBannerAdsController.Instance.LoadBanner();
         YandexBannerAdsController.Instance.ShowBanner();
-        _world.AwaitLoad();
+        _world.Ads.AwaitLoad();
         var view = YandexBannerAdsController.Instance.Banner!.View!;
         Assert.True(view.SceneObject.ActiveInHierarchy);
 

@@ -1,5 +1,4 @@
 using Cragmoor.Level;
-using Cragmoor.Platform;
 using Cragmoor.Platform.Ads;
 using Cragmoor.Scenes;
 using Cragmoor.Scenes.Shell;
@@ -15,45 +14,20 @@ namespace Cragmoor.Tests.Scenes.Shell;
 /// <summary>The flows a player walks through the menus, headless, on a small fixture catalogue.</summary>
 public sealed class ScreenFlowTests : IDisposable
 {
-    // Captured before the fixture folder takes its place: the block catalogue and atlas of the menu's island.
-    private static readonly string PackagedResources = FindPackagedResources();
-    private readonly ResourceFolder _resources = new();
-    private readonly TempPreferences _prefs = new();
-    private readonly AdsWorld _world;
+    private readonly GameWorld _world = new(ThreeLevels, "Sounds/click.wav");
 
-    public ScreenFlowTests()
+    // The level screen has tests of its own; here it only has to open.
+    public ScreenFlowTests() => SceneManager.Register<LevelSceneArgument>(SceneUtils.LevelScene, _ => { });
+
+    public void Dispose() => _world.Dispose();
+
+    private static void ThreeLevels(ResourceFolder resources)
     {
-        RunScope.Current.ResetLocals();
-        foreach (var file in new[] { "BlockDictionary.json", "BlockAtlas.png", "strings.xml", "Sounds/click.wav" })
-            _resources.WriteBytes(file, File.ReadAllBytes(Path.Combine(PackagedResources, file)));
-        _resources.Write("MainConfig.json", """{ "InitialLevelsIds": ["2018_1"] }""");
         for (var n = 1; n <= 3; n++)
         {
             var next = n < 3 ? $"\"2018_{n + 1}\"" : "null";
-            _resources.Write($"LevelInfos/2018_{n}.json", $$"""{ "Id": "2018_{{n}}", "Number": {{n}}, "NextLevel": {{next}}, "Name": "", "CreatorName": "" }""");
+            resources.Write($"LevelInfos/2018_{n}.json", $$"""{ "Id": "2018_{{n}}", "Number": {{n}}, "NextLevel": {{next}}, "Name": "", "CreatorName": "" }""");
         }
-        _world = new AdsWorld();
-        NativeCompanion.Use(new ScriptedNativeBridge().Returns(NativeClassNames.AndroidUtils, "getLanguage", "en"));
-        GameScenes.RegisterAll();
-        SceneManager.Register<LevelSceneArgument>(SceneUtils.LevelScene, _ => { });
-    }
-
-    private static string FindPackagedResources()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets", "Resources");
-            if (File.Exists(Path.Combine(candidate, "BlockDictionary.json"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("The packaged resources were not found above the test binaries.");
-    }
-
-    public void Dispose()
-    {
-        _world.Dispose();
-        _prefs.Dispose();
-        RunScope.Current.ResetLocals();
-        _resources.Dispose();
     }
 
     private TestEngine Engine => _world.Engine;
@@ -65,14 +39,19 @@ public sealed class ScreenFlowTests : IDisposable
         World.Current.Roots.SelectMany(r => r.GetComponentsInChildren<Button>(true)).First(b => b.Name == name);
 
     /// <summary>Presses a button and runs frames until the next scene is in.</summary>
-    private void PressAndWaitFor(Button button, string scene)
+    private void PressAndWaitFor(Button button, string scene) => WaitForScene(button.Press, scene, settleFrames: 2);
+
+    /// <summary>Taps a key and runs frames until the next scene is in and its cover has faded.</summary>
+    private void TapKeyAndWaitFor(Key key, string scene) => WaitForScene(() => _world.Tap(key), scene, settleFrames: 30);
+
+    private void WaitForScene(Action act, string scene, int settleFrames)
     {
         string? loaded = null;
         void OnLoaded(string name) => loaded = name;
         SceneManager.SceneLoaded += OnLoaded;
         try
         {
-            button.Press();
+            act();
             Engine.Runtime.RunUntil(() => loaded != null, 600);
         }
         finally
@@ -80,7 +59,7 @@ public sealed class ScreenFlowTests : IDisposable
             SceneManager.SceneLoaded -= OnLoaded;
         }
         Assert.Equal(scene, loaded);
-        Engine.Frames(2);
+        Engine.Frames(settleFrames);
     }
 
     [Fact]
@@ -126,7 +105,7 @@ public sealed class ScreenFlowTests : IDisposable
     [Fact]
     public void A_locked_level_opens_by_a_rewarded_video_for_the_item_tapped_last()
     {
-        _world.Network.SetFillMode(AdKind.Rewarded, AdFillMode.AlwaysFill);
+        _world.Ads.Network.SetFillMode(AdKind.Rewarded, AdFillMode.AlwaysFill);
         RewardedAdsController.Instance.Init();
         Engine.Runtime.StartScene(LevelsScene.Name, new LevelGroupArgument(0));
         Engine.Frames(2);
@@ -151,7 +130,7 @@ public sealed class ScreenFlowTests : IDisposable
     [Fact]
     public void Without_a_video_the_alert_says_so_and_nothing_opens()
     {
-        _world.Network.SetFillMode(AdKind.Rewarded, AdFillMode.AlwaysFail);
+        _world.Ads.Network.SetFillMode(AdKind.Rewarded, AdFillMode.AlwaysFail);
         RewardedAdsController.Instance.Init();
         Engine.Runtime.StartScene(LevelsScene.Name, new LevelGroupArgument(0));
         Engine.Frames(2);
@@ -181,39 +160,12 @@ public sealed class ScreenFlowTests : IDisposable
     [Fact]
     public void Other_games_lists_only_games_with_an_android_package()
     {
-        _resources.Write("AnotherGames.json", """[{ "GameName": "A", "AndroidPackage": "a.b" }, { "GameName": "B", "AndroidPackage": "" }, { "GameName": "C", "AndroidPackage": "c.d" }]""");
+        _world.Resources.Write("AnotherGames.json", """[{ "GameName": "A", "AndroidPackage": "a.b" }, { "GameName": "B", "AndroidPackage": "" }, { "GameName": "C", "AndroidPackage": "c.d" }]""");
         Engine.Runtime.StartScene(AnotherGamesScene.Name);
         Engine.Frames(2);
         var items = World.Current.Roots.SelectMany(r => r.GetComponentsInChildren<Cragmoor.AnotherGames.AnotherGameItem>(true)).ToList();
         Assert.Equal(["A", "C"], items.Select(i => i.GameNameText.Content));
         PressAndWaitFor(ButtonNamed("BackButton"), SceneUtils.MainScene);
-    }
-
-    private void TapKey(Key key)
-    {
-        Engine.Input.PressKey(key);
-        Engine.Frame();
-        Engine.Input.ReleaseKey(key);
-        Engine.Frame();
-    }
-
-    /// <summary>Taps a key and runs frames until the next scene is in and its cover has faded.</summary>
-    private void TapKeyAndWaitFor(Key key, string scene)
-    {
-        string? loaded = null;
-        void OnLoaded(string name) => loaded = name;
-        SceneManager.SceneLoaded += OnLoaded;
-        try
-        {
-            TapKey(key);
-            Engine.Runtime.RunUntil(() => loaded != null, 600);
-        }
-        finally
-        {
-            SceneManager.SceneLoaded -= OnLoaded;
-        }
-        Assert.Equal(scene, loaded);
-        Engine.Frames(30);
     }
 
     [Fact]
@@ -227,12 +179,12 @@ public sealed class ScreenFlowTests : IDisposable
         var ui = UiSystem.Current!;
         Assert.Null(ui.FocusedButton);
         var ringBefore = Engine.Backend.LastFrame!.Ui.Count(c => c.Color == UiStyle.Accent);
-        for (var i = 0; i < 5 && ui.FocusedButton != groups.Levels_1_Group_Button; i++) TapKey(Key.Tab);
+        for (var i = 0; i < 5 && ui.FocusedButton != groups.Levels_1_Group_Button; i++) _world.Tap(Key.Tab);
         Assert.Equal(groups.Levels_1_Group_Button, ui.FocusedButton);
         Assert.Equal(ringBefore + 4, Engine.Backend.LastFrame!.Ui.Count(c => c.Color == UiStyle.Accent));
-        TapKey(Key.RightArrow);
+        _world.Tap(Key.RightArrow);
         Assert.Equal(groups.GroupButtons[1], ui.FocusedButton);
-        TapKey(Key.LeftArrow);
+        _world.Tap(Key.LeftArrow);
 
         TapKeyAndWaitFor(Key.Enter, SceneUtils.Levels2018Scene);
         var items = World.Current.Roots.SelectMany(r => r.GetComponentsInChildren<LevelInfoPanel>(true)).ToList();
@@ -244,7 +196,7 @@ public sealed class ScreenFlowTests : IDisposable
     [Fact]
     public void Escape_closes_the_video_offer_then_the_alert_and_only_then_leaves_the_list()
     {
-        _world.Network.SetFillMode(AdKind.Rewarded, AdFillMode.AlwaysFail);
+        _world.Ads.Network.SetFillMode(AdKind.Rewarded, AdFillMode.AlwaysFail);
         RewardedAdsController.Instance.Init();
         Engine.Runtime.StartScene(LevelsScene.Name, new LevelGroupArgument(0));
         Engine.Frames(30);
@@ -253,14 +205,14 @@ public sealed class ScreenFlowTests : IDisposable
 
         items[1].Button.Press();
         Engine.Frame();
-        TapKey(Key.Escape);
+        _world.Tap(Key.Escape);
         Assert.False(offer.SceneObject.ActiveSelf);
 
         items[1].Button.Press();
         offer.YesButton.Press();
         Engine.Frames(2);
         var alert = Find<MessageAlertController>();
-        TapKey(Key.Escape);
+        _world.Tap(Key.Escape);
         Engine.Frames(2);
         Assert.True(alert.IsDestroyed || alert.SceneObject.IsDestroyed);
         Assert.Equal(SceneUtils.Levels2018Scene, SceneManager.ActiveSceneName);
