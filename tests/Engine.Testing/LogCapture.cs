@@ -12,7 +12,7 @@ public sealed class LogCapture : IDisposable
 
     public LogCapture()
     {
-        _sink = new Sink(RunScope.FlowToWork());
+        _sink = new Sink(RunScope.FlowToWork(), Environment.CurrentManagedThreadId);
         Log.AddSink(_sink);
     }
 
@@ -27,13 +27,14 @@ public sealed class LogCapture : IDisposable
     public void Dispose() => Log.RemoveSink(_sink);
 
     // Kept apart from the capture: the log disposes a sink it lets go of.
-    private sealed class Sink(RunScope run) : ILogSink
+    // A line of this thread is this test's whatever run it names: a thread runs one test at a time.
+    private sealed class Sink(RunScope run, int threadId) : ILogSink
     {
         public ConcurrentQueue<LogEntry> Entries { get; } = new();
 
         public void Write(LogEntry entry)
         {
-            if (entry.Run == run) Entries.Enqueue(entry);
+            if (entry.Run == run || entry.ThreadId == threadId) Entries.Enqueue(entry);
         }
     }
 }

@@ -10,7 +10,7 @@ public enum LogLevel
 }
 
 /// <summary>One line of the log, with the run it was written for (null when no run is known).</summary>
-public readonly record struct LogEntry(DateTime Time, LogLevel Level, string Message, object? Context, RunScope? Run = null);
+public readonly record struct LogEntry(DateTime Time, LogLevel Level, string Message, object? Context, RunScope? Run = null, int ThreadId = 0);
 
 /// <summary>
 /// The engine log: plain-text messages with four levels and an optional context object, written to
@@ -35,7 +35,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message, object? context = null)
     {
-        var entry = new LogEntry(DateTime.Now, level, message, context, RunScope.Working);
+        var entry = new LogEntry(DateTime.Now, level, message, context, RunScope.Working, Environment.CurrentManagedThreadId);
         ILogSink[] sinks;
         lock (Gate) sinks = _sinks;
         foreach (var sink in sinks) sink.Write(entry);

@@ -23,10 +23,10 @@ public sealed class RunScope
     public static RunScope Current => t_current ??= new RunScope();
 
     /// <summary>
-    /// The run the calling code works for: the one its work was started from (see <see cref="FlowToWork"/>),
-    /// else the thread's own; null for neither.
+    /// The run the calling code works for: that of the engine running on this thread, else the one its
+    /// work was started from (see <see cref="FlowToWork"/>), else the thread's own; null for none.
     /// </summary>
-    public static RunScope? Working => Flowing.Value ?? t_current;
+    public static RunScope? Working => EngineRuntime.CurrentOrNull?.Scope ?? Flowing.Value ?? t_current;
 
     /// <summary>Makes work started from here on (tasks, awaits, their threads) count as this thread's run.</summary>
     public static RunScope FlowToWork()
