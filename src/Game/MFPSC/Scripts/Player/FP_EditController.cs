@@ -26,6 +26,9 @@ public sealed class FP_EditController : Component
     public VoxelTerrain? Terrain;
     public BlockInfo? CurrentBlock;
 
+    /// <summary>Shows the icon of <see cref="CurrentBlock"/> when set.</summary>
+    public BlockDisplayController? BlockDisplay;
+
     private readonly HoldRepeat _placeRepeat = new();
     private readonly HoldRepeat _destroyRepeat = new();
     private FP_Button? _placeButton;
@@ -39,7 +42,7 @@ public sealed class FP_EditController : Component
     /// </summary>
     public event Action? LevelEdited;
 
-    /// <summary>Raised when the wheel or the pick changed <see cref="CurrentBlock"/>.</summary>
+    /// <summary>Raised when the wheel, the pick or <see cref="SetCurrentBlock"/> changed <see cref="CurrentBlock"/>.</summary>
     public event Action<BlockInfo>? CurrentBlockChanged;
 
     /// <summary>Raised when Tab or B asks for the block palette (desktop).</summary>
@@ -140,9 +143,17 @@ public sealed class FP_EditController : Component
         return next != at && Select(types[next]);
     }
 
+    /// <summary>Makes <paramref name="block"/> the type "place" puts down (the palette's choice).</summary>
+    public void SetCurrentBlock(BlockInfo block)
+    {
+        ArgumentNullException.ThrowIfNull(block);
+        Select(block);
+    }
+
     private bool Select(BlockInfo block)
     {
         CurrentBlock = block;
+        BlockDisplay?.Display(block.id);
         CurrentBlockChanged?.Invoke(block);
         return true;
     }
