@@ -1,4 +1,5 @@
 using Cragmoor.Bench;
+using Cragmoor.Bench.BuildingGame;
 using Cragmoor.Bench.Terrain;
 
 IBenchmark[] benchmarks =
@@ -12,6 +13,7 @@ IBenchmark[] benchmarks =
     new LevelsServerBenchmark(),
     new PlayerStepBenchmark(),
     new ReplaySpeedBenchmark(),
+    new BlockEditBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "--help" or "-h" or "list")
