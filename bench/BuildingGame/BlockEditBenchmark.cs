@@ -18,6 +18,7 @@ public sealed class BlockEditBenchmark : IBenchmark
 
     // The part of each click before the worker takes over: the ray, the cell change and the refresh call.
     private readonly List<double> _synchronous = new();
+    private int _mostChunksRemeshed;
 
     public string Name => "block-edit";
 
@@ -82,6 +83,7 @@ public sealed class BlockEditBenchmark : IBenchmark
         output.WriteLine($"block-edit.mesh-one-chunk: {mesh:F3} ms (median of {Edits})");
         Report(output, "place", place, mesh);
         Report(output, "destroy", destroy, mesh);
+        output.WriteLine($"block-edit.chunks-remeshed-per-edit: {_mostChunksRemeshed} at most");
         output.WriteLine($"block-edit.click-itself: {Median(_synchronous):F3} ms median (ray, cell, refresh call; the rest is the worker and the hand-back)");
     }
 
@@ -100,6 +102,7 @@ public sealed class BlockEditBenchmark : IBenchmark
         _synchronous.Add(clock.Elapsed.TotalMilliseconds);
         var changed = bench.Terrain.chunks.Values.Where(c => c.dirty).ToArray();
         if (changed.Length == 0) throw new InvalidOperationException($"The edit at {cell} changed nothing.");
+        _mostChunksRemeshed = Math.Max(_mostChunksRemeshed, changed.Length);
         while (changed.Any(c => c.dirty))
         {
             if (clock.Elapsed.TotalSeconds > 10) throw new TimeoutException("The edited chunk was not meshed within ten seconds.");
