@@ -78,6 +78,26 @@ public sealed class BlocksPanelControllerTests
         Assert.Equal(1, closed);
     }
 
+    [Fact]
+    public void An_item_logs_when_the_keyboard_focus_comes_to_it_and_leaves_it()
+    {
+        using var scene = new BlockToolsScene();
+        scene.Tool.Enabled = false;
+        Open(scene);
+
+        // The back button comes first in reading order, then the items row by row.
+        for (var i = 0; i < 3; i++)
+        {
+            scene.Input.PressKey(Key.Tab);
+            scene.Engine.Frame();
+            scene.Input.ReleaseKey(Key.Tab);
+            scene.Engine.Frame();
+        }
+
+        Assert.Equal(2, scene.Log.Count(LogLevel.Info, "OnSelect"));
+        Assert.Equal(1, scene.Log.Count(LogLevel.Info, "OnDeselect"));
+    }
+
     private static void Open(BlockToolsScene scene)
     {
         scene.Palette.SceneObject.SetActive(true);
