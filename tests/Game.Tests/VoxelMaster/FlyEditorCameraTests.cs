@@ -10,71 +10,10 @@ namespace Cragmoor.Game.Tests.VoxelMaster;
 /// <summary>The mouse-and-keyboard editing camera with its builder, looking along +z from in front of a block.</summary>
 public sealed class FlyEditorCameraTests
 {
-    private sealed class Rig : IDisposable
-    {
-        public Rig(Vector3 eye)
-        {
-            Scene = new TerrainScene(withCamera: false, startTerrain: false);
-            var obj = new SceneObject("EditorCamera") { Tag = Engine.Camera.MainCameraTag };
-            obj.Transform.Position = eye;
-            obj.AddComponent<Engine.Camera>();
-            var icon = new SceneObject("Icon");
-            icon.AddComponent<RectTransform>();
-            var image = icon.AddComponent<Image>();
-            image.Texture = new Texture2D(512, 512);
-            Display = icon.AddComponent<BlockDisplayController>();
-            Builder = obj.AddComponent(new BlocksBuilderController
-            {
-                Terrain = Scene.Terrain,
-                BlockDictionary = Scene.Terrain.blockDictionary,
-                CurrentBlock = Scene.Terrain.blockDictionary!.blocksInfo[0],
-                BlockDisplayController = Display,
-            });
-            Camera = obj.AddComponent<FlyEditorCamera>();
-            Scene.Engine.Frame();
-        }
-
-        public TerrainScene Scene { get; }
-        public BlocksBuilderController Builder { get; }
-        public FlyEditorCamera Camera { get; }
-        public BlockDisplayController Display { get; }
-        public ScriptedInput Input => Scene.Engine.Input;
-        public VoxelTerrain Terrain => Scene.Terrain;
-
-        public void Put(int x, int y, int z, short id)
-        {
-            Terrain.SetBlockID(x, y, z, id, Terrain.blockDictionary!.Find(id)!.chunkType);
-            Settle();
-        }
-
-        public void Settle()
-        {
-            Terrain.FastRefresh();
-            Scene.Engine.Frame();
-            Scene.Engine.RunUntilReal(() => Terrain.IsMeshed && Terrain.chunks.Values.All(c => c.GenerationsStarted == c.GenerationsFinished));
-        }
-
-        public void Tap(MouseButton button)
-        {
-            Input.TapMouse(button);
-            Settle();
-        }
-
-        public void Key(Key key)
-        {
-            Input.PressKey(key);
-            Settle();
-            Input.ReleaseKey(key);
-            Scene.Engine.Frame();
-        }
-
-        public void Dispose() => Scene.Dispose();
-    }
-
     [Fact]
     public void The_builder_places_below_height_minus_100_and_in_front_of_anything_it_hits_even_a_player()
     {
-        using var rig = new Rig(new Vector3(0.5f, -100.5f, 0.5f));
+        using var rig = new EditorCameraRig(new Vector3(0.5f, -100.5f, 0.5f));
         rig.Put(0, -101, 4, BlockTypes.Stone);
         rig.Builder.CurrentBlock = rig.Terrain.blockDictionary!.Find(BlockTypes.Sand);
         rig.Camera.mLookAnglesy = 0;
@@ -97,7 +36,7 @@ public sealed class FlyEditorCameraTests
     [InlineData(BlockTypes.Acid, BlockTypes.Acid, BlockTypes.Acid)]
     public void Q_picks_common_then_finish_then_hurt_and_shows_its_icon(short first, short second, short picked)
     {
-        using var rig = new Rig(new Vector3(0.5f, 0.5f, 0.5f));
+        using var rig = new EditorCameraRig(new Vector3(0.5f, 0.5f, 0.5f));
         rig.Terrain.RenderFinishTriggers = true;
         rig.Put(0, 0, 4, first);
         rig.Put(0, 0, 4, second);
@@ -114,7 +53,7 @@ public sealed class FlyEditorCameraTests
     [Fact]
     public void The_wheel_steps_through_the_types_without_wrapping()
     {
-        using var rig = new Rig(Vector3.Zero);
+        using var rig = new EditorCameraRig(Vector3.Zero);
         var last = rig.Terrain.blockDictionary!.blocksInfo.Length - 1;
 
         rig.Builder.PreviousBlock();
@@ -134,7 +73,7 @@ public sealed class FlyEditorCameraTests
     [Fact]
     public void Unlocked_it_ignores_moving_editing_the_middle_button_scrolling_and_q_but_tab_locks_it_again()
     {
-        using var rig = new Rig(new Vector3(0.5f, 0.5f, 0.5f));
+        using var rig = new EditorCameraRig(new Vector3(0.5f, 0.5f, 0.5f));
         rig.Put(0, 0, 4, BlockTypes.Stone);
         Assert.Equal((CursorLockMode.Locked, false), rig.Scene.Engine.Backend.AppliedCursor);
 
@@ -164,7 +103,7 @@ public sealed class FlyEditorCameraTests
     [Fact]
     public void The_middle_button_switches_continuous_destroying_which_runs_at_the_held_rate_and_ctrl_z_brings_blocks_back()
     {
-        using var rig = new Rig(new Vector3(0.5f, 0.5f, 0.5f));
+        using var rig = new EditorCameraRig(new Vector3(0.5f, 0.5f, 0.5f));
         for (var z = 3; z < 12; z++) rig.Terrain.SetBlockID(0, 0, z, BlockTypes.Stone, ChunkType.Common);
         rig.Settle();
         var edits = 0;
@@ -191,7 +130,7 @@ public sealed class FlyEditorCameraTests
         Assert.True(rig.Terrain.ContainsBlock(0, 0, 3 + 9 - left - 1, ChunkType.Common));
     }
 
-    private static int Stones(Rig rig)
+    private static int Stones(EditorCameraRig rig)
     {
         var n = 0;
         for (var z = 3; z < 12; z++)

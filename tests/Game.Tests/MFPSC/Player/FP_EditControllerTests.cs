@@ -272,6 +272,43 @@ public sealed class FP_EditControllerTests
     }
 
     [Fact]
+    public void Holding_a_touch_button_repeats_at_the_same_rate()
+    {
+        using var scene = new BlockToolsScene(touch: true);
+        scene.Aim(new Vector3(0.5f, 20, 0.5f), new Vector3(0.5f, 40, 0.5f));
+        var edits = 0;
+        scene.Tool.LevelEdited += () => edits++;
+        var button = scene.Tools.DestroyButton.GetComponent<Engine.UI.RectTransform>()!;
+        var repeat = new HoldRepeat();
+
+        scene.Input.SetMousePosition(button.ScreenRect.Center);
+        scene.Engine.Frame();
+        scene.Input.PressMouse(MouseButton.Left);
+        scene.Engine.Frames(60);
+        scene.Input.ReleaseMouse(MouseButton.Left);
+        scene.Engine.Frames(30);
+
+        var held = 59 / 60.0;
+        Assert.Equal(1 + (int)Math.Floor((held - repeat.Delay) / repeat.Interval + 1e-6) + 1, edits);
+    }
+
+    [Fact]
+    public void A_palette_choice_becomes_the_type_placed_and_its_icon_is_shown()
+    {
+        using var scene = new BlockToolsScene();
+        var ice = scene.Type(BlockTypes.Ice);
+        scene.Palette.BlockSelectionEvent += s => scene.Tool.SetCurrentBlock(s.BlockInfo);
+        scene.Palette.SceneObject.SetActive(true);
+        scene.Engine.Frames(2);
+
+        scene.Palette.ScrollRect!.Content!.Transform.Children[BlockTypes.Ice].SceneObject.GetComponent<Engine.UI.Button>()!.Press();
+
+        Assert.Same(ice, scene.Tool.CurrentBlock);
+        Assert.Equal(BlockIconGrid.UvRectOf(BlockTypes.Ice), scene.Tools.Icon.UvRect);
+        Assert.Equal(BlockIconGrid.PixelRect(scene.Icons!, BlockIconGrid.UvRectOf(BlockTypes.Ice)), scene.Tools.Icon.GetComponent<Engine.UI.Image>()!.Sprite!.Rect);
+    }
+
+    [Fact]
     public void Ctrl_z_undoes_back_to_the_level_as_opened_and_redo_makes_it_again()
     {
         using var scene = new BlockToolsScene();
