@@ -109,12 +109,16 @@ public sealed class FlyEditorCameraTests
         var edits = 0;
         rig.Builder.LevelEdited += () => edits++;
 
-        rig.Tap(MouseButton.Middle);
+        // Frames, not waits for meshes: every headless frame is 1/60 s of game time.
+        rig.Input.TapMouse(MouseButton.Middle);
+        rig.Scene.Engine.Frame();
         Assert.True(rig.Camera._alwaysDestroy);
         Assert.False(rig.Terrain.ContainsBlock(0, 0, 3, ChunkType.Common));
         rig.Scene.Engine.Frames(30);
-        rig.Tap(MouseButton.Middle);
+        rig.Input.TapMouse(MouseButton.Middle);
+        rig.Scene.Engine.Frame();
         Assert.False(rig.Camera._alwaysDestroy);
+        rig.Settle();
 
         // Half a second at 60 frames a second: one destroy at the switch, then one per interval, not thirty.
         var interval = new HoldRepeat().Interval;
