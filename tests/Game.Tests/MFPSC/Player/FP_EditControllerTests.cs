@@ -365,6 +365,7 @@ public sealed class FP_EditControllerTests
         var afterForward = scene.Rig.Player.Transform.Position;
         Hold(scene, 30, Engine.Key.E);
         var afterUp = scene.Rig.Player.Transform.Position;
+        var yawAfterUp = scene.Rig.Player.Transform.EulerAngles.Y;
         Hold(scene, 30, Engine.Key.Q);
         var afterDown = scene.Rig.Player.Transform.Position;
 
@@ -372,6 +373,11 @@ public sealed class FP_EditControllerTests
         Assert.Equal(start.Y, afterForward.Y, 3);
         Assert.Equal(0.5f * scene.Tool.speed, afterUp.Y - afterForward.Y, 1);
         Assert.Equal(afterUp.Y - afterForward.Y, afterUp.Y - afterDown.Y, 3);
+        // Q and E fly; they do not fast-turn the player while the tool is on, and do again once it is off.
+        Assert.Equal(90, yawAfterUp, 1);
+        Assert.Equal(90, scene.Rig.Player.Transform.EulerAngles.Y, 1);
+        scene.Tool.Enabled = false;
+        Assert.True(scene.Rig.FastTurn.Enabled);
     }
 
     private static void Hold(BlockToolsScene scene, int frames, Engine.Key key)

@@ -13,7 +13,7 @@ namespace mfpsc;
 /// the buttons hears every edit. A held button repeats at a steady rate. On the desktop the wheel
 /// steps through the types, the middle button picks the type under the cross-hair, Tab or B asks for
 /// the palette, Ctrl+Z undoes and Ctrl+Y or Ctrl+Shift+Z redoes, and the cursor is captured while the
-/// tool is on (see <see cref="EditorKeys"/>).
+/// tool is on (see <see cref="EditorKeys"/>); the keyboard's fast turn rests meanwhile, as Q and E fly.
 /// </summary>
 public sealed class FP_EditController : Component
 {
@@ -34,6 +34,7 @@ public sealed class FP_EditController : Component
     private FP_Button? _placeButton;
     private FP_Button? _destroyButton;
     private CursorPolicy? _cursor;
+    private FP_FastTurn? _suspendedFastTurn;
     private bool _repeating;
 
     /// <summary>
@@ -68,10 +69,12 @@ public sealed class FP_EditController : Component
         if (_placeButton != null) _placeButton.OnPressEvent += OnPlacePressed;
         if (_destroyButton != null) _destroyButton.OnPressEvent += OnDestroyPressed;
         UpdateCursor();
+        UpdateFastTurn();
     }
 
     protected override void OnDisable()
     {
+        UpdateFastTurn();
         if (_placeButton != null) _placeButton.OnPressEvent -= OnPlacePressed;
         if (_destroyButton != null) _destroyButton.OnPressEvent -= OnDestroyPressed;
         _placeButton = null;
@@ -89,6 +92,7 @@ public sealed class FP_EditController : Component
     protected override void Update()
     {
         UpdateCursor();
+        UpdateFastTurn();
         Fly(Time.DeltaTime);
         if (!UsesTouch) ReadDesktopEdits();
         var dt = Time.DeltaTime;
@@ -240,6 +244,22 @@ public sealed class FP_EditController : Component
         finally
         {
             _repeating = false;
+        }
+    }
+
+    // Q and E fly down and up here; on the keyboard they would also turn the player while walking.
+    private void UpdateFastTurn()
+    {
+        var suspend = !UsesTouch && IsActiveAndEnabled;
+        if (suspend && _suspendedFastTurn == null && GetComponent<FP_FastTurn>() is { Enabled: true } turn)
+        {
+            turn.Enabled = false;
+            _suspendedFastTurn = turn;
+        }
+        else if (!suspend && _suspendedFastTurn != null)
+        {
+            if (!_suspendedFastTurn.IsDestroyed) _suspendedFastTurn.Enabled = true;
+            _suspendedFastTurn = null;
         }
     }
 
