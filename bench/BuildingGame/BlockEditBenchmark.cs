@@ -77,12 +77,29 @@ public sealed class BlockEditBenchmark : IBenchmark
             frames.Add(clock.Elapsed.TotalMilliseconds);
         }
 
+        // The fixed cost of any worker job: an empty one sent out and its result handed back to a frame.
+        var roundTrips = new List<double>();
+        var main = MainThread.Current;
+        for (var i = 0; i < Edits; i++)
+        {
+            var done = false;
+            var clock = Stopwatch.StartNew();
+            Task.Run(() => main.Post(() => done = true));
+            while (!done)
+            {
+                bench.Runtime.RunFrame();
+                Thread.Yield();
+            }
+            roundTrips.Add(clock.Elapsed.TotalMilliseconds);
+        }
+
         var mesh = Median(meshing);
         output.WriteLine($"block-edit.map: {blocks} blocks in {bench.Terrain.chunks.Count} chunks");
         output.WriteLine($"block-edit.idle-frame: {Median(frames):F3} ms (median; the wait for the result includes up to one)");
         output.WriteLine($"block-edit.mesh-one-chunk: {mesh:F3} ms (median of {Edits})");
         Report(output, "place", place, mesh);
         Report(output, "destroy", destroy, mesh);
+        output.WriteLine($"block-edit.worker-round-trip: {Median(roundTrips):F3} ms median (an empty job out to a worker and back to a frame)");
         output.WriteLine($"block-edit.chunks-remeshed-per-edit: {_mostChunksRemeshed} at most");
         output.WriteLine($"block-edit.click-itself: {Median(_synchronous):F3} ms median (ray, cell, refresh call; the rest is the worker and the hand-back)");
     }

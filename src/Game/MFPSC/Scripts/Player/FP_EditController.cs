@@ -93,10 +93,10 @@ public sealed class FP_EditController : Component
     {
         UpdateCursor();
         UpdateFastTurn();
-        Fly(Time.DeltaTime);
-        if (!UsesTouch) ReadDesktopEdits();
         var dt = Time.DeltaTime;
+        Fly(dt);
         var desktop = !UsesTouch;
+        if (desktop) ReadDesktopEdits();
         if (_destroyRepeat.Tick((desktop && Input.GetMouseButton(EditorKeys.Destroy)) || (_destroyButton?.IsPressed() ?? false), dt)) Repeat(PressDestroy);
         if (_placeRepeat.Tick((desktop && Input.GetMouseButton(EditorKeys.Place)) || (_placeButton?.IsPressed() ?? false), dt)) Repeat(PressPlace);
     }
