@@ -14,6 +14,7 @@ IBenchmark[] benchmarks =
     new PlayerStepBenchmark(),
     new ReplaySpeedBenchmark(),
     new MyLevelSaveBenchmark(),
+    new BlockEditBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "--help" or "-h" or "list")

@@ -6,7 +6,8 @@ namespace VoxelMaster;
 /// <summary>Block operations of the terrain, each by world cell and by world position (floored to its cell).</summary>
 public sealed partial class VoxelTerrain
 {
-    private static readonly ChunkType[] RemovalOrder = [ChunkType.Common, ChunkType.Hurt, ChunkType.Finish];
+    /// <summary>The layers a removal without a layer looks in, first to last.</summary>
+    internal static readonly ChunkType[] RemovalOrder = [ChunkType.Common, ChunkType.Hurt, ChunkType.Finish];
 
     /// <summary>The block in a cell of a layer, made now with its catalogue entry; null when empty.</summary>
     public Block? GetBlock(int x, int y, int z, ChunkType layer)

@@ -33,6 +33,12 @@ public sealed class FP_Button : Component
     /// <summary>Raised each time the button is released, wherever the pointer is then.</summary>
     public event Action? OnClickEvent;
 
+    /// <summary>
+    /// Raises the press event as a finger going down on the button would, without holding it: for the
+    /// keyboard and mouse bindings and for repeats while a button is held.
+    /// </summary>
+    public void Press() => OnPressEvent?.Invoke();
+
     /// <summary>True while held.</summary>
     public bool IsPressed() => isPressed;
 
