@@ -68,6 +68,8 @@ start_postgres() {
 }
 start_postgres
 run_tests=(dotnet test Cragmoor.slnx -c Release --no-build -nologo)
+# Each test process that opens windows takes an X server of its own (the assemblies run side by side).
+if command -v Xvfb >/dev/null 2>&1; then export CRAGMOOR_TEST_OWN_DISPLAY=1; fi
 status=0
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
   xvfb-run -a -s "-screen 0 1920x1080x24" "${run_tests[@]}" 2>&1 | tee "$log" || status=$?

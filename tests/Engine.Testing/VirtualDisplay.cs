@@ -5,16 +5,25 @@ namespace Engine.Testing;
 
 /// <summary>
 /// Gives window tests an X display: the one the run already has (xvfb-run, a desktop), or an Xvfb
-/// server started for the run and stopped with it.
+/// server started for the test process and stopped with it. With CRAGMOOR_TEST_OWN_DISPLAY=1 every
+/// test process takes a server of its own even where a display exists: test assemblies run side by
+/// side, and a pointer faked on a shared screen lands in whichever window lies on top.
 /// </summary>
 public static partial class VirtualDisplay
 {
+    private static readonly object Gate = new();
     private static Process? _server;
 
     public static void Ensure()
     {
-        if (!string.IsNullOrEmpty(Marshal.PtrToStringAnsi(GetEnv("DISPLAY")))) return;
+        lock (Gate) EnsureLocked();
+    }
+
+    private static void EnsureLocked()
+    {
         if (_server is { HasExited: false }) return;
+        var own = Environment.GetEnvironmentVariable("CRAGMOOR_TEST_OWN_DISPLAY") == "1";
+        if (!own && !string.IsNullOrEmpty(Marshal.PtrToStringAnsi(GetEnv("DISPLAY")))) return;
         Process server;
         try
         {

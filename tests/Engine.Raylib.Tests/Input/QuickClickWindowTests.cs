@@ -37,27 +37,33 @@ public class QuickClickWindowTests(WindowFixture window) : WindowTest(window)
         // The 160 × 48 button sits at the centre of the 1280 × 720 window. The point is off the X
         // screen's centre: under Xvfb a faked move onto the screen's centre never reached the window.
         pointer.MoveTo((int)origin.X + 600, (int)origin.Y + 350);
-        // A frame hears the window's events when it is presented; the next one reads them.
-        Window.Runtime.RunFrame();
-        Window.Runtime.RunFrame();
+        // A frame hears the window's events when it is presented and the next one reads them; a busy
+        // machine may take a little longer to deliver them.
+        FramesUntil(() => button.SceneObject == UiSystem.HoveredObject);
         Assert.True(button.SceneObject == UiSystem.HoveredObject, $"window at {origin}, mouse at {Engine.Input.MousePosition}, hovered {UiSystem.HoveredObject?.Name}");
 
         pointer.Click();
-        Window.Runtime.RunFrame();
-        Window.Runtime.RunFrame();
+        FramesUntil(() => clicks > 0);
 
         Assert.Equal(1, clicks);
         Assert.False(Engine.Input.GetMouseButton(MouseButton.Left));
 
         // Raylib still hears the button itself: a held press is held, and its release clicks again.
         pointer.SetButton(true);
-        Window.Runtime.RunFrame();
-        Window.Runtime.RunFrame();
+        FramesUntil(() => Engine.Input.GetMouseButton(MouseButton.Left));
         Assert.True(Engine.Input.GetMouseButton(MouseButton.Left));
         Assert.True(button.IsPressed);
         pointer.SetButton(false);
-        Window.Runtime.RunFrame();
-        Window.Runtime.RunFrame();
+        FramesUntil(() => clicks > 1);
         Assert.Equal(2, clicks);
+    }
+
+    // At least two frames, then more until the condition holds or two seconds have passed.
+    private void FramesUntil(Func<bool> condition)
+    {
+        Window.Runtime.RunFrame();
+        Window.Runtime.RunFrame();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && clock.Elapsed < TimeSpan.FromSeconds(2)) Window.Runtime.RunFrame();
     }
 }

@@ -24,6 +24,10 @@ public sealed class LoopbackServer : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly ConcurrentQueue<SeenRequest> _seen = new();
 
+    // Ports handed out in this process: tests run side by side, and the system may offer a port it
+    // just freed again before the first taker has bound it.
+    private static readonly ConcurrentDictionary<int, bool> HandedOut = new();
+
     public LoopbackServer(Func<SeenRequest, ServerAnswer> handler)
     {
         _handler = handler;
@@ -45,11 +49,14 @@ public sealed class LoopbackServer : IDisposable
 
     private static int FreePort()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
+        while (true)
+        {
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            if (HandedOut.TryAdd(port, true)) return port;
+        }
     }
 
     private async Task ServeAsync()
@@ -110,8 +117,9 @@ public sealed class LoopbackServer : IDisposable
             _listener.Stop();
             _listener.Close();
         }
-        catch (ObjectDisposedException)
+        catch (Exception e) when (e is ObjectDisposedException or HttpListenerException)
         {
+            // Closing a listener whose port the system already let go of has nothing left to release.
         }
     }
 }
