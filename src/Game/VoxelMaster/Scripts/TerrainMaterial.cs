@@ -25,10 +25,23 @@ public static class TerrainMaterial
     /// <summary>Gives a terrain the packaged catalogue and atlas material, with the padding that atlas needs.</summary>
     public static void UsePackagedContent(VoxelTerrain terrain)
     {
-        var catalogue = BlockDictionary.LoadPackaged();
+        var (catalogue, atlas) = PackagedContent(terrain.tiling);
         terrain.blockDictionary = catalogue;
-        terrain.material = Create(LoadAtlas(catalogue, terrain.tiling));
+        terrain.material = Create(atlas);
         terrain.UVPadding = PackagedAtlasPadding;
+    }
+
+    // Read and decoded once per run and resources folder: every level, replay and proof builds a
+    // terrain, and the catalogue and atlas they read never change while the game runs.
+    private static readonly RunLocal<(string Root, int Tiling, BlockDictionary Catalogue, Texture2D Atlas)?> Packaged = new(static () => null);
+
+    private static (BlockDictionary Catalogue, Texture2D Atlas) PackagedContent(int tiling)
+    {
+        if (Packaged.Value is { } cached && cached.Root == Resources.Root && cached.Tiling == tiling) return (cached.Catalogue, cached.Atlas);
+        var catalogue = BlockDictionary.LoadPackaged();
+        var atlas = LoadAtlas(catalogue, tiling);
+        Packaged.Value = (Resources.Root, tiling, catalogue, atlas);
+        return (catalogue, atlas);
     }
 
     /// <summary>A terrain material over <paramref name="atlas"/> (whose filtering is set to point).</summary>
