@@ -15,6 +15,7 @@ public sealed class World
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
     private readonly Dictionary<Type, object> _activeSets = new();
+    private ColliderRegistry? _colliderRegistry;
 
     public World()
     {
@@ -27,6 +28,9 @@ public sealed class World
     internal static World? CurrentOrNull => EngineRuntime.CurrentOrNull?.World;
 
     internal RoutineRunner Routines { get; }
+
+    /// <summary>The enabled colliders of this world, which the physics queries walk.</summary>
+    internal ColliderRegistry Colliders => _colliderRegistry ??= new ColliderRegistry();
 
     /// <summary>Every live object, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;

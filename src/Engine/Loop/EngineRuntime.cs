@@ -41,6 +41,7 @@ public sealed class EngineRuntime : IDisposable
         MainThread = new MainThread();
         MainThread.BindToCurrentThread();
         t_current = this;
+        EngineState.Run(State);
         backend.Initialize(this);
         backend.SetTargetFrameRate(State.TargetFrameRate);
         UpdateScreenSize();
@@ -247,6 +248,7 @@ public sealed class EngineRuntime : IDisposable
             if (t_current == this)
             {
                 t_current = null;
+                EngineState.Run(null);
                 SynchronizationContext.SetSynchronizationContext(null);
             }
         }

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine;
 
 /// <summary>
@@ -8,8 +6,6 @@ namespace Engine;
 /// </summary>
 internal sealed class ColliderRegistry
 {
-    private static readonly ConditionalWeakTable<World, ColliderRegistry> Registries = new();
-
     private readonly List<Collider> _colliders = new();
     private readonly HashSet<Collider> _members = new(ReferenceEqualityComparer.Instance);
 
@@ -18,7 +14,7 @@ internal sealed class ColliderRegistry
     /// <summary>The same list, for loops that should not go through an interface.</summary>
     public List<Collider> ColliderList => _colliders;
 
-    public static ColliderRegistry For(World world) => Registries.GetValue(world, static _ => new ColliderRegistry());
+    public static ColliderRegistry For(World world) => world.Colliders;
 
     /// <summary>The registry of the running engine's world, or null when no engine runs.</summary>
     public static ColliderRegistry? Current => World.CurrentOrNull is { } world ? For(world) : null;

@@ -9,7 +9,13 @@ internal sealed class EngineState
 {
     [ThreadStatic] private static EngineState? t_detached;
 
-    public static EngineState Current => EngineRuntime.CurrentOrNull?.State ?? (t_detached ??= new EngineState());
+    // The state of the engine running on this thread, kept beside it so the facades read one field.
+    [ThreadStatic] private static EngineState? t_running;
+
+    public static EngineState Current => t_running ?? (t_detached ??= new EngineState());
+
+    /// <summary>Makes this the state the calling thread's facades read (null: the detached one again).</summary>
+    internal static void Run(EngineState? state) => t_running = state;
 
     public FrameClock Clock { get; } = new();
 
