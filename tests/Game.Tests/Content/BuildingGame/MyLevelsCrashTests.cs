@@ -1,3 +1,4 @@
+using Engine.Testing;
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
@@ -116,63 +117,9 @@ public sealed class MyLevelsCrashTests : IDisposable
     /// <summary>Starts the probe, kills it some milliseconds after its first report, and returns every line it reported.</summary>
     private static async Task<string[]> RunProbeAndKill(string data, string cache, int run, int killDelayMilliseconds)
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(ProbeDll());
-        start.ArgumentList.Add(data);
-        start.ArgumentList.Add(cache);
-        start.ArgumentList.Add(run.ToString(CultureInfo.InvariantCulture));
-
-        var lines = new List<string>();
-        var errors = new StringBuilder();
-        var firstLine = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        using var process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data != null)
-            {
-                lock (lines) lines.Add(e.Data);
-            }
-            firstLine.TrySetResult();
-        };
-        process.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data == null) return;
-            lock (errors) errors.AppendLine(e.Data);
-        };
-
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        bool exitedByItself;
-        try
-        {
-            await firstLine.Task.WaitAsync(TimeSpan.FromSeconds(60));
-            await Task.Delay(killDelayMilliseconds);
-        }
-        finally
-        {
-            exitedByItself = process.HasExited;
-            try
-            {
-                process.Kill(entireProcessTree: true);
-            }
-            catch (InvalidOperationException)
-            {
-                // Already gone.
-            }
-            // Also waits for the end of the redirected output, so every line printed before the kill is in.
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-            await process.WaitForExitAsync(timeout.Token);
-        }
-
-        lock (errors) Assert.False(exitedByItself, $"run {run}: the probe stopped before it was killed (exit {process.ExitCode}): {errors}");
-        lock (lines) return lines.ToArray();
+        var probe = await KilledProbe.RunAndKill(ProbeDll(), [data, cache, run.ToString(CultureInfo.InvariantCulture)], killDelayMilliseconds);
+        Assert.False(probe.ExitedByItself, $"run {run}: the probe stopped before it was killed (exit {probe.ExitCode}): {probe.Errors}");
+        return probe.Lines;
     }
 
     private static string ProbeDll()
@@ -184,12 +131,4 @@ public sealed class MyLevelsCrashTests : IDisposable
         return dll;
     }
 
-    /// <summary>The dotnet host running these tests, so the probe runs on the same runtime.</summary>
-    private static string DotnetHost()
-    {
-        var self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return string.IsNullOrEmpty(host) ? "dotnet" : host;
-    }
 }
