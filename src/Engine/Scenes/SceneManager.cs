@@ -61,8 +61,6 @@ public static class SceneManager
         EngineState.Current.RequestedScene = (name, argument);
     }
 
-    internal static bool HasPendingLoad => EngineState.Current.RequestedScene != null;
-
     internal static void ApplyPendingLoad(EngineState state, World world, IReadOnlyList<EngineSystem> systems)
     {
         if (state.RequestedScene is not { } request) return;
