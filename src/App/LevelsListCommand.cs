@@ -6,9 +6,9 @@ using VoxelMaster;
 namespace Cragmoor.App;
 
 /// <summary>
-/// "cragmoor levels list": the player's own levels, one per line, by number: map file name, name,
-/// verified or not, block count, and "ok" or "damaged: why", separated by tabs. Exit 0, or 1 when
-/// the levels folder cannot be listed.
+/// "cragmoor levels list": the player's own levels, one per line, by number: map file name, name (the
+/// one the player gave it, or "level N"), verified or not, block count, and "ok" or "damaged: why",
+/// separated by tabs. Exit 0, or 1 when the levels folder cannot be listed.
 /// </summary>
 public static class LevelsListCommand
 {
@@ -31,7 +31,10 @@ public static class LevelsListCommand
 
     private static string Line(MyLevelInfo level)
     {
-        var name = "level " + level.LevelNumber.ToString(CultureInfo.InvariantCulture);
+        // The name the player gave it (tabs and line breaks flattened, so the columns hold), else its number.
+        var name = MyLevelTitles.Name(level.LevelName) is { } given
+            ? Flat(given.Replace('\t', ' '))
+            : "level " + level.LevelNumber.ToString(CultureInfo.InvariantCulture);
         var verified = level.Verified ? "verified" : "not verified";
         var blocks = "-";
         var state = "ok";

@@ -41,12 +41,15 @@ public class LevelsCommandsTests
     }
 
     [Fact]
-    public void Levels_list_prints_each_level_by_number_with_its_state()
+    public void Levels_list_prints_each_level_by_number_with_its_name_and_state()
     {
         using var folders = new TempFolders();
         var (verified, fresh, damaged, blocks) = WithLevels(folders, () =>
         {
             var verified = SaveShippedLevel("2018_1", number: 2);
+            // A name of the player's own, with a tab that must not split the columns.
+            verified.LevelName = "Lava\trun";
+            MyLevelsUtils.UpdateLevelInfo(verified);
             MyLevelInfo? fresh = null;
             MyLevelsUtils.CreateLevel(1, created => fresh = created, () => Assert.Fail("not created"));
             MyLevelInfo? damaged = null;
@@ -63,7 +66,7 @@ public class LevelsCommandsTests
         Assert.Equal(
         [
             $"{fresh.LevelFileName}\tlevel 1\tnot verified\t{templateBlocks} blocks\tok",
-            $"{verified.LevelFileName}\tlevel 2\tverified\t{blocks} blocks\tok",
+            $"{verified.LevelFileName}\tLava run\tverified\t{blocks} blocks\tok",
             $"{damaged.LevelFileName}\tlevel 3\tnot verified\t-\tdamaged: the map file is missing",
         ], lines);
     }

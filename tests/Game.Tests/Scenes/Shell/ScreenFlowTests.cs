@@ -71,7 +71,7 @@ public sealed class ScreenFlowTests : IDisposable
         Assert.False(LevelsManagerUtils.HasAvailable("2018_2"));
         Assert.Equal(SceneUtils.MainScene, SceneManager.ActiveSceneName);
         Assert.False(ButtonNamed("OnlineLevelsButton").SceneObject.ActiveSelf);
-        Assert.False(ButtonNamed("BuildingGameButton").SceneObject.ActiveSelf); // its screen is not in this build
+        Assert.True(ButtonNamed("BuildingGameButton").SceneObject.ActiveSelf); // the my-levels screen is in this build
 
         PressAndWaitFor(ButtonNamed("LevelsButton"), SceneUtils.Levels2018Scene);
         var groups = Find<GroupsLevelsController>();
@@ -153,7 +153,7 @@ public sealed class ScreenFlowTests : IDisposable
     {
         Engine.Runtime.StartScene(CompletePassingLevelScene.Name);
         Engine.Frames(2);
-        Assert.False(ButtonNamed("BuildYourLevelButton").SceneObject.ActiveSelf);
+        Assert.True(ButtonNamed("BuildYourLevelButton").SceneObject.ActiveSelf); // the my-levels screen is in this build
         PressAndWaitFor(ButtonNamed("ContinueButton"), SceneUtils.MainScene);
     }
 

@@ -14,7 +14,8 @@ public static class LevelButtons
         ui.BackToLevelsButton.OnClick.AddListener(() => level.LeaveFor(() =>
         {
             // Builds without the online screen fall back to the menu rather than stopping.
-            var scene = SceneManager.IsRegistered(SceneUtils.OnlineLevelsScene) ? SceneUtils.OnlineLevelsScene : SceneUtils.MainScene;
+            var scene = level.Argument?.ReturnScene
+                ?? (SceneManager.IsRegistered(SceneUtils.OnlineLevelsScene) ? SceneUtils.OnlineLevelsScene : SceneUtils.MainScene);
             SceneManager.LoadScene(scene);
         }));
         ui.RestartButton.OnClick.AddListener(() => ui.SceneTransitionController.PlayAppearAnimation(() =>

@@ -94,7 +94,7 @@ public sealed class LevelController : Component, IVoxelProxy
         {
             PlaybackFactory = Argument?.Replay is { } replay ? () => new ReplayPlayback(replay) : null,
         };
-        _records = new LevelRecords(Rig.Input, _levelInfo?.id(), GetComponent<GhostRunner>(), RootCanvas);
+        _records = new LevelRecords(Rig.Input, _services.RecordsTimes ? _levelInfo?.id() : null, GetComponent<GhostRunner>(), RootCanvas);
         _run.AttemptStarted += () => _records.AttemptStarted(_run.StartPosition);
         _run.AttemptStarted += () => _playerController.Enabled = _mState == LevelUiState.GamePlay;
         _run.LoadFailed += ShowErrorLoadLevelAlert;
@@ -152,7 +152,7 @@ public sealed class LevelController : Component, IVoxelProxy
         alert.OkButton.OnClick.AddListener(() =>
         {
             SceneObject.Destroy(alert.SceneObject);
-            LeaveFor(() => SceneManager.LoadScene(SceneUtils.MainScene));
+            LeaveFor(() => SceneManager.LoadScene(Argument?.ReturnScene ?? SceneUtils.MainScene));
         });
     }
 

@@ -1,6 +1,6 @@
 namespace Cragmoor.Level;
 
-/// <summary>Which buttons the level screen has in a mode: built-in and pack levels have them all, online levels fewer.</summary>
+/// <summary>Which buttons the level screen has in a mode: built-in and pack levels have them all, online and the player's own levels fewer.</summary>
 public sealed class LevelDelegate(LevelMode mode)
 {
     private readonly LevelMode _mode = mode;
@@ -11,5 +11,5 @@ public sealed class LevelDelegate(LevelMode mode)
     public bool ShowRateGameButton => _mode == LevelMode.Default;
     public bool ShowLevelName => _mode == LevelMode.Default;
     public bool ShowMainMenuButton => _mode == LevelMode.Default;
-    public bool ShowBackToLevelsButton => _mode == LevelMode.Online;
+    public bool ShowBackToLevelsButton => _mode is LevelMode.Online or LevelMode.MyLevel;
 }

@@ -8,6 +8,9 @@ public sealed class LevelServices(AdsControllerGameObject ads, LevelMode mode, I
     /// <summary>Passes are recorded and the skip video offered only for built-in and pack levels.</summary>
     public bool RecordsProgress => mode == LevelMode.Default;
 
+    /// <summary>Best times and ghosts are kept for every level but the player's own, which change under them with every edit.</summary>
+    public bool RecordsTimes => mode != LevelMode.MyLevel;
+
     /// <summary>The banner shows while the player plays and hides behind every panel.</summary>
     public static void ShowBanner(bool shown)
     {

@@ -23,6 +23,13 @@ public sealed class MyLevelInfo
     /// <summary>Passed from start to finish in the editor's verification mode since the last edit.</summary>
     public bool Verified;
 
+    /// <summary>
+    /// The name the player gave the level, or null for the default title. Left out of the file while
+    /// null, so a level that was never renamed keeps the five-member file older versions wrote.
+    /// </summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? LevelName;
+
     /// <summary>Why the level's files on disk cannot be used, or null when they can. Never written to the info file.</summary>
     [JsonIgnore]
     public string? Damage { get; set; }
