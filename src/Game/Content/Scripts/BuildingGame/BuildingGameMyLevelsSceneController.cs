@@ -167,6 +167,9 @@ public sealed class BuildingGameMyLevelsSceneController : Component
         if (Rows.Count == 0 && ScrollRect.SceneObject.ActiveSelf) EmplyLevelsHelpText.SceneObject.SetActive(true);
     }
 
+    /// <summary>Developer's operation, called by no control: the level gets the map of a random level of the developer's packs.</summary>
+    public static bool CreateTestLevelFromCommunity(MyLevelInfo levelInfo) => CommunityTestLevel.CopyRandomLevelOver(levelInfo, Random.Shared);
+
     private void Select(MyLevelInfo level, MyLevelItem item)
     {
         _selectedLevel = level;
