@@ -15,9 +15,12 @@ public static class UploadFormBuilder
 {
     private const float FieldWidth = 640;
 
+    // The terms page has the form's size, so it covers the form whole.
+    private static readonly Vector2 PanelSize = new(720, 580);
+
     public static (UploadLevelController Form, TermsOfUseBuildingGameController Terms) Build(RectTransform root)
     {
-        var panel = ScreenKit.Panel(root, "UploadLevelPanel", new Vector2(720, 580));
+        var panel = ScreenKit.Panel(root, "UploadLevelPanel", PanelSize);
         panel.CreateChild("HeadingText").Place(new Vector2(0.5f, 1), new Vector2(660, 50), new Vector2(0, -18)).Label("upload", UiStyle.HeadingSize);
         InputField Field(string name, string key, float top)
         {
@@ -67,7 +70,7 @@ public static class UploadFormBuilder
 
     private static TermsOfUseBuildingGameController TermsPanel(RectTransform root)
     {
-        var panel = ScreenKit.Panel(root, "TermsOfUsePanel", new Vector2(760, 520));
+        var panel = ScreenKit.Panel(root, "TermsOfUsePanel", PanelSize);
         panel.CreateChild("HeadingText").Place(new Vector2(0.5f, 1), new Vector2(700, 50), new Vector2(0, -20)).Label("terms_of_use", UiStyle.HeadingSize);
         var text = panel.CreateChild("TermsText").Stretch().Label("terms_of_use_text", UiStyle.BodySize, TextAnchor.UpperLeft);
         text.RectTransform.OffsetMin = new Vector2(36, 100);

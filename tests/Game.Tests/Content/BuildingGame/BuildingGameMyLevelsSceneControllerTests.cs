@@ -151,10 +151,12 @@ public sealed class BuildingGameMyLevelsSceneControllerTests : IDisposable
         var dialog = _screen.Screen.RenameLevelController;
         Assert.Equal("My level 2", dialog.NameInputField.Content);
         Assert.True(dialog.NameInputField.IsFocused);
+        Assert.False(_screen.Actions.SceneObject.ActiveSelf); // the dialog stands in its place
 
         dialog.NameInputField.Content = "  Lava run  ";
         _screen.Press(dialog.OkButton);
         Assert.False(dialog.SceneObject.ActiveSelf);
+        Assert.True(_screen.Actions.SceneObject.ActiveSelf);
         Assert.Equal("Lava run", _screen.Actions.LevelNameText.Content);
         Assert.Equal(["Lava run"], _screen.Titles);
         Assert.Contains("\"LevelName\": \"Lava run\"", File.ReadAllText(BuildingLevelUtils.GetInfoFile(level)));

@@ -85,7 +85,7 @@ public sealed class BuildingGameMyLevelsSceneController : Component
         actions.UploadToServerButton.OnClick.AddListener(() => _upload.OpenForm());
 
         RenameLevelController.OkButton.OnClick.AddListener(ApplyRename);
-        RenameLevelController.CancelButton.OnClick.AddListener(() => RenameLevelController.SceneObject.SetActive(false));
+        RenameLevelController.CancelButton.OnClick.AddListener(CloseRename);
 
         UploadLevelController.BackButton.OnClick.AddListener(SetMainState);
         UploadLevelController.UploadButton.OnClick.AddListener(() => _upload.CheckFormAndUpload());
@@ -240,6 +240,8 @@ public sealed class BuildingGameMyLevelsSceneController : Component
         var field = RenameLevelController.NameInputField;
         field.CharacterLimit = MyLevelTitles.MaxNameLength;
         field.Content = MyLevelTitles.Title(level);
+        // In place of the actions panel, which comes back when the dialog closes.
+        LevelActionsController.SceneObject.SetActive(false);
         RenameLevelController.SceneObject.SetActive(true);
         field.ActivateInputField();
     }
@@ -265,7 +267,13 @@ public sealed class BuildingGameMyLevelsSceneController : Component
         }
         _selectedLevelItem?.UpdateTitle(level);
         LevelActionsController.LevelNameText.Content = MyLevelTitles.Title(level);
+        CloseRename();
+    }
+
+    private void CloseRename()
+    {
         RenameLevelController.SceneObject.SetActive(false);
+        LevelActionsController.SceneObject.SetActive(true);
     }
 
     private void Leave(Action load) => SceneTransitionController.PlayAppearAnimation(() =>
