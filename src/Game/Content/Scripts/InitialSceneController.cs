@@ -6,7 +6,7 @@ namespace Cragmoor;
 
 /// <summary>
 /// The start-up screen: opens the first levels, sets the frame rate, installs the buttons' click sound,
-/// starts the ad controllers and the cross-promotion request, then goes straight to the main menu.
+/// starts the ad controllers, the cloud storage client and the cross-promotion request, then goes straight to the main menu.
 /// </summary>
 public sealed class InitialSceneController : Component
 {
@@ -22,6 +22,7 @@ public sealed class InitialSceneController : Component
         InterstitialAdsController.Instance.Init();
         RewardedAdsController.Instance.Init();
         BannerAdsController.Instance.Init();
+        Cragmoor.BuildingGame.FirebaseUtils.Init();
         try
         {
             AndroidUtils.StartAdsMyAppsRequest(BuildSettings.Current.CrossPromotionAddress);

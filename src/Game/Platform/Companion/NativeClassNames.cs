@@ -11,4 +11,7 @@ public static class NativeClassNames
 
     /// <summary>The cloud storage client that uploads levels.</summary>
     public const string FirebaseUtils = "ru.lumenfold.cragmoor3d.firebase.FirebaseUtils";
+
+    /// <summary>The analytics class that rides with the cloud storage client.</summary>
+    public const string FirebaseAnalyticsUtils = "ru.lumenfold.cragmoor3d.firebase.FirebaseAnalyticsUtils";
 }
