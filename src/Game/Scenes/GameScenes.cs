@@ -14,5 +14,6 @@ public static class GameScenes
         SceneManager.Register<LevelGroupArgument>(LevelsScene.Name, LevelsScene.Build);
         SceneManager.Register(CompletePassingLevelScene.Name, CompletePassingLevelScene.Build);
         SceneManager.Register<Cragmoor.Level.LevelSceneArgument>(Level.LevelScene.Name, Level.LevelScene.Build);
+        SceneManager.Register<Cragmoor.BuildingGame.MyLevelInfo>(BuildingGame.BuildLevelScene.Name, BuildingGame.BuildLevelScene.Build);
     }
 }
