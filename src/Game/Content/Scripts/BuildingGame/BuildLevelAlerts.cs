@@ -11,6 +11,9 @@ public sealed class BuildLevelAlerts
 
     public BuildLevelAlerts(BuildLevelCanvasController canvas) => _canvas = canvas;
 
+    /// <summary>Raised when an alert has been put on the screen.</summary>
+    public event Action? Shown;
+
     /// <summary>True while an alert is on the screen.</summary>
     public bool AnyShown
     {
@@ -27,6 +30,7 @@ public sealed class BuildLevelAlerts
         var alert = AlertHost.Show<YesNoAlertController>(_canvas.Canvas, _canvas.YesNoAlertTemplate, _canvas.SceneTransitionController);
         alert.MessageText.Content = message;
         _shown.Add(alert);
+        Shown?.Invoke();
         return alert;
     }
 
@@ -36,6 +40,7 @@ public sealed class BuildLevelAlerts
         var alert = AlertHost.Show<MessageAlertController>(_canvas.Canvas, _canvas.MessageAlertTemplate, _canvas.SceneTransitionController);
         alert.MessageText.Content = message;
         _shown.Add(alert);
+        Shown?.Invoke();
         return alert;
     }
 }

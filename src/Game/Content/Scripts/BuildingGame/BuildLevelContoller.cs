@@ -105,6 +105,7 @@ public sealed class BuildLevelContoller : Component, IVoxelProxy
         _teleporter = GetComponent<PlayerTeleportationController>()!;
         _verifyingRun = new VerifyingRun(Rig.Input);
         _alerts = new BuildLevelAlerts(RootCanvas);
+        _alerts.Shown += CheckPlayerControllersStates;
 
         Rig.Controller.Enabled = false;
         EditController.Enabled = false;
@@ -356,7 +357,6 @@ public sealed class BuildLevelContoller : Component, IVoxelProxy
         _verifyingRun.Finished();
         HideAll();
         var alert = _alerts.Message(StringsManager.Instance().GetString("level_verified_message"));
-        CheckPlayerControllersStates();
         alert.OkButton.OnClick.AddListener(() =>
         {
             CloseAlert(alert);
