@@ -15,7 +15,7 @@ namespace Cragmoor.Scenes.BuildingGame;
 /// </summary>
 public static class BuildLevelCanvasBuilder
 {
-    public static readonly Vector2 PauseMenuSize = new(760, 560);
+    public static readonly Vector2 PauseMenuSize = new(760, 528);
     public static readonly Vector2 MenuButton = new(320, UiStyle.MinimumHeight);
 
     private const float ColumnGap = 40;
@@ -134,10 +134,11 @@ public static class BuildLevelCanvasBuilder
         return column;
     }
 
-    // "Verify" on the left of the face and the level's status on the right, in its colour.
+    // "Verify" on the left of the face and the level's status on the right, in its colour (green and
+    // yellow both read on the secondary face).
     private static VerifyLevelButtonController VerifyButton(RectTransform column)
     {
-        var button = ScreenKit.Button(column, "VerifyLevelButton", "verify_level", ButtonColors.Primary, MenuButton);
+        var button = ScreenKit.Button(column, "VerifyLevelButton", "verify_level", ButtonColors.Secondary, MenuButton);
         var label = ScreenKit.LabelOf(button);
         label.Alignment = TextAnchor.MiddleLeft;
         label.RectTransform.OffsetMin = new Vector2(20, label.RectTransform.OffsetMin.Y);

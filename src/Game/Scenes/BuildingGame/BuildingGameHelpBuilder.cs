@@ -82,7 +82,7 @@ public static class BuildingGameHelpBuilder
         var body = slide.CreateChild("Text").Stretch();
         body.OffsetMin = new Vector2(64, 112);
         body.OffsetMax = new Vector2(-64, -112);
-        body.Label(textKey, UiStyle.BodySize, TextAnchor.UpperLeft).LineSpacing = 1.25f;
+        body.Label(textKey, UiStyle.BodySize, TextAnchor.MiddleLeft).LineSpacing = 1.4f;
         return slide.SceneObject;
     }
 
@@ -99,7 +99,6 @@ public static class BuildingGameHelpBuilder
             var x = column == 0 ? -ColumnWidth - 10 : 10;
             var line = slide.CreateChild("Line" + i.ToString(CultureInfo.InvariantCulture))
                 .Place(new Vector2(0.5f, 1), new Vector2(ColumnWidth, RowHeight), new Vector2(x + ColumnWidth / 2, -104 - row * RowHeight));
-            line.Pivot = new Vector2(0.5f, 1);
             var keyText = line.CreateChild("Keys").SetAnchors(Vector2.Zero, new Vector2(0, 1));
             keyText.OffsetMin = Vector2.Zero;
             keyText.OffsetMax = new Vector2(KeyColumn, 0);

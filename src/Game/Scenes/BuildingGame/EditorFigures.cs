@@ -16,7 +16,8 @@ public static class EditorFigures
     {
         ArgumentNullException.ThrowIfNull(rig);
         var hand = new SceneObject(rig.Player.World, "Hand", rig.Camera.Transform);
-        hand.Transform.LocalPosition = new Vector3(0.34f, -0.36f, 0.5f);
+        hand.Transform.LocalPosition = new Vector3(0.4f, -0.36f, 0.56f);
+        hand.Transform.LocalScale = new Vector3(0.8f);
         // Reaching forward and a little inwards, as a right arm held out.
         hand.Transform.LocalEulerAngles = new Vector3(-8, -14, 0);
         Part(hand, "Sleeve", new FigureMesh().Box(new Vector3(-0.075f, -0.075f, -0.34f), new Vector3(0.075f, 0.075f, 0.02f)), Sleeve);
