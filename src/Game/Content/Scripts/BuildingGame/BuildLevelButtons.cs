@@ -18,7 +18,7 @@ public static class BuildLevelButtons
         ui.ResumeButton.OnClick.AddListener(() => editor.State = BuildingLevelUiState.GamePlay);
         ui.ExitButton.OnClick.AddListener(() =>
         {
-            var alert = editor.Alerts.YesNo(strings.GetString("exit_without_save"));
+            var alert = editor.CreateAndShowYesNoAlert(strings.GetString("exit_without_save"));
             alert.NoButton.OnClick.AddListener(() => editor.CloseAlert(alert));
             alert.YesButton.OnClick.AddListener(() =>
             {
@@ -28,20 +28,20 @@ public static class BuildLevelButtons
         });
         ui.ExitAndSaveButton.OnClick.AddListener(() =>
         {
-            var alert = editor.Alerts.YesNo(strings.GetString("exit_with_save"));
+            var alert = editor.CreateAndShowYesNoAlert(strings.GetString("exit_with_save"));
             alert.NoButton.OnClick.AddListener(() => editor.CloseAlert(alert));
             alert.YesButton.OnClick.AddListener(() =>
             {
                 editor.CloseAlert(alert);
                 editor.HideAll();
                 editor.HandController.Show(false);
-                BuildLevelExit.SaveAndExit(editor);
+                editor.SaveAndExit();
             });
         });
         ui.SetStartingPositionButton.OnClick.AddListener(() =>
         {
             editor.SetStartingPosition();
-            var alert = editor.Alerts.Message(strings.GetString("starting_position_was_changed"));
+            var alert = editor.CreateAndShowAlert(strings.GetString("starting_position_was_changed"));
             alert.OkButton.OnClick.AddListener(() => editor.CloseAlert(alert));
         });
         ui.ToStartingPositionButton.OnClick.AddListener(editor.TeleportToStart);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Cragmoor.Level.Run;
-using Cragmoor.Shell;
 using Engine;
 using mfpsc;
 using VoxelMaster;
@@ -20,7 +19,7 @@ public sealed class BuildLevelContoller : Component, IVoxelProxy
     private static readonly RunLocal<MyLevelInfo?> EditedLevel = new(() => null);
 
     private FP_CameraLook _playerCameraLook = null!;
-    private VoxelLoader _loader = null!;
+    private BuildLevelLoad _load = null!;
     private CollisionDetector _detector = null!;
     private PlayerTeleportationController _teleporter = null!;
     private VerifyingRun _verifyingRun = null!;
@@ -28,8 +27,6 @@ public sealed class BuildLevelContoller : Component, IVoxelProxy
     private BuildingLevelUiState _mState = BuildingLevelUiState.GamePlay;
     private BuildLevelGameMode _gameMode = BuildLevelGameMode.Building;
     private bool _triggered;
-    private bool _didLoad;
-    private bool _worldReady;
     private bool _controllersHeldByAlert;
     private int _paletteOpenedFrame = -1;
 
@@ -84,12 +81,10 @@ public sealed class BuildLevelContoller : Component, IVoxelProxy
     /// <summary>The run that verifies the level and the proof it left.</summary>
     public VerifyingRun VerifyingRun => _verifyingRun;
 
-    internal BuildLevelAlerts Alerts => _alerts;
-
     internal PlayerTeleportationController Teleporter => _teleporter;
 
     /// <summary>True once the map has loaded and its blocks are meshed, so a walking player has a floor.</summary>
-    public bool IsWorldReady => _worldReady;
+    public bool IsWorldReady => _load.IsWorldReady;
 
     private bool IsWalking => _gameMode.IsPassing();
 
@@ -100,7 +95,6 @@ public sealed class BuildLevelContoller : Component, IVoxelProxy
         UpdateCameraSensitivity(SettingsUtils.GetCameraSensitivity());
         UpdateJumpButtonSize(SettingsUtils.GetJumpButtonSize());
         UpdateFieldOfView(SettingsUtils.GetFieldOfView());
-        _loader = GetComponent<VoxelLoader>()!;
         _detector = GetComponent<CollisionDetector>()!;
         _teleporter = GetComponent<PlayerTeleportationController>()!;
         _verifyingRun = new VerifyingRun(Rig.Input);
@@ -109,9 +103,11 @@ public sealed class BuildLevelContoller : Component, IVoxelProxy
 
         Rig.Controller.Enabled = false;
         EditController.Enabled = false;
-        _loader.VoxelWillLoad += OnVoxelWillLoad;
-        _loader.VoxelDidLoad += OnVoxelDidLoad;
-        _loader.VoxelErrorLoad += ShowErrorLoadLevelAlert;
+        _load = new BuildLevelLoad(GetComponent<VoxelLoader>()!, _teleporter, VoxelTerrain, Rig);
+        _load.Placed += UpdateArrowPosition;
+        _load.Loaded += CheckPlayerControllersStates;
+        _load.Ready += CheckPlayerControllersStates;
+        _load.Failed += ShowErrorLoadLevelAlert;
         BuildLevelButtons.Wire(this, RootCanvas);
         _detector.HurtWasTriggered += OnHurtWasTriggered;
         _detector.FinishWasTriggered += OnFinishWasTriggered;
@@ -125,61 +121,18 @@ public sealed class BuildLevelContoller : Component, IVoxelProxy
         RootCanvas.SceneTransitionController.PlayDisappearAnimation();
         ChangeStateHandle(_mState);
         GameModeChangeHandle(_gameMode);
-        LoadLevel();
+        _load.Load(CurrentLEvelInfo);
     }
 
     protected override void OnDestroy()
     {
-        _loader.VoxelWillLoad -= OnVoxelWillLoad;
-        _loader.VoxelDidLoad -= OnVoxelDidLoad;
-        _loader.VoxelErrorLoad -= ShowErrorLoadLevelAlert;
+        _load.Dispose();
         _detector.HurtWasTriggered -= OnHurtWasTriggered;
         _detector.FinishWasTriggered -= OnFinishWasTriggered;
         EditController.LevelEdited -= OnLevelEdited;
         EditController.PaletteRequested -= OnPaletteRequested;
         _verifyingRun.Dispose();
         if (ReferenceEquals(CurrentLEvelInfo, Argument)) CurrentLEvelInfo = null;
-    }
-
-    private void LoadLevel()
-    {
-        var level = CurrentLEvelInfo;
-        if (level == null)
-        {
-            ShowErrorLoadLevelAlert();
-            return;
-        }
-        string map;
-        try
-        {
-            map = File.ReadAllText(BuildingLevelUtils.GetMapFile(level));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            // A level whose map cannot be read cannot be edited either: the same way out as a broken map.
-            Log.Warning($"The map of '{MyLevelFileNames.Printable(level.LevelFileName)}' could not be read: {e.Message}");
-            ShowErrorLoadLevelAlert();
-            return;
-        }
-        _loader.Load(map);
-    }
-
-    // A re-opened level puts the player where they last saved; the arrow always marks the map's start.
-    private void OnVoxelWillLoad(StartPositionInfo start)
-    {
-        _playerCameraLook.Reset();
-        var last = CurrentLEvelInfo?.LastPositionInfo ?? default;
-        var position = last.IsZeroPosition() ? start : last;
-        _teleporter.UpdateStartPosition(start);
-        _teleporter.TeleportTo(position);
-        UpdateArrowPosition(_teleporter.StartPositionInfo);
-        LevelWorldView.KeepEveryChunkInView(VoxelTerrain, Rig.Camera, LevelRun.MinimumY);
-    }
-
-    private void OnVoxelDidLoad(StartPositionInfo start)
-    {
-        _didLoad = true;
-        CheckPlayerControllersStates();
     }
 
     public void ChangeStateHandle(BuildingLevelUiState state)
@@ -207,19 +160,8 @@ public sealed class BuildLevelContoller : Component, IVoxelProxy
     public void GameModeChangeHandle(BuildLevelGameMode gameMode)
     {
         Log.Info($"editor mode: {gameMode}");
-        var walking = gameMode.IsPassing();
-        var building = gameMode == BuildLevelGameMode.Building;
-        HandController.Show(walking);
-        var inputs = Rig.Input.mobileInputs;
-        RootCanvas.PlaceBlockButton.SceneObject.SetActive(building);
-        RootCanvas.DestroyBlockButton.SceneObject.SetActive(building);
-        inputs.upButton?.SceneObject.SetActive(building);
-        inputs.downButton?.SceneObject.SetActive(building);
-        inputs.runButton?.SceneObject.SetActive(walking);
-        inputs.jumpButton?.SceneObject.SetActive(walking);
-        var name = StringsManager.Instance().GetString(_gameMode.NameKey());
-        BuildLevelPanels.LabelOf(RootCanvas.ToggleGameModeButton).Content = name;
-        RootCanvas.GameModeText.Content = name;
+        HandController.Show(gameMode.IsPassing());
+        BuildLevelPanels.ShowMode(RootCanvas, Rig.Input.mobileInputs, gameMode, StringsManager.Instance().GetString(_gameMode.NameKey()));
         CheckPlayerControllersStates();
     }
 
@@ -237,7 +179,7 @@ public sealed class BuildLevelContoller : Component, IVoxelProxy
             return;
         }
         // Walking waits for the floor: chunks get their colliders when they are meshed.
-        Rig.Controller.Enabled = IsWalking && _worldReady;
+        Rig.Controller.Enabled = IsWalking && _load.IsWorldReady;
         EditController.Enabled = _gameMode == BuildLevelGameMode.Building;
         _playerCameraLook.IsBobHeightActive = IsWalking;
     }
@@ -298,29 +240,20 @@ public sealed class BuildLevelContoller : Component, IVoxelProxy
 
     public void UpdateFieldOfView(float degrees) => Rig.Camera.FieldOfView = degrees;
 
-    public void ConfirmCancelVerificationLevel()
-    {
-        var alert = _alerts.YesNo(StringsManager.Instance().GetString("confirm_cancel_verification_message"));
-        alert.NoButton.OnClick.AddListener(() => CloseAlert(alert));
-        alert.YesButton.OnClick.AddListener(() =>
-        {
-            CloseAlert(alert);
-            GameMode = BuildLevelGameMode.Building;
-            State = BuildingLevelUiState.GamePlay;
-            ChangeStateHandle(_mState);
-        });
-    }
+    /// <summary>A yes/no question over the screen; the caller wires its buttons and closes it with <see cref="CloseAlert"/>.</summary>
+    public YesNoAlertController CreateAndShowYesNoAlert(string message) => _alerts.YesNo(message);
 
-    public void ShowErrorLoadLevelAlert()
-    {
-        HideAll();
-        var alert = _alerts.Message(StringsManager.Instance().GetString("error_has_occurred"));
-        alert.OkButton.OnClick.AddListener(() =>
-        {
-            CloseAlert(alert);
-            BuildLevelExit.ToMyLevels(RootCanvas);
-        });
-    }
+    /// <summary>A message over the screen, below the transition overlay; the caller wires its button and closes it with <see cref="CloseAlert"/>.</summary>
+    public MessageAlertController CreateAndShowAlert(string message) => _alerts.Message(message);
+
+    /// <summary>Saves the level, its proof, its preview and its info, then leaves for the my-levels screen.</summary>
+    public void SaveAndExit() => BuildLevelExit.SaveAndExit(this);
+
+    /// <summary>Asks whether to stop the verification; yes goes back to building.</summary>
+    public void ConfirmCancelVerificationLevel() => BuildLevelDialogs.ConfirmCancelVerification(this);
+
+    /// <summary>Says the level cannot be opened; OK leads back to the my-levels screen.</summary>
+    public void ShowErrorLoadLevelAlert() => BuildLevelDialogs.ErrorLoadLevel(this);
 
     /// <summary>Destroys an alert and lets the player move again if play is under it.</summary>
     internal void CloseAlert(Component alert)
@@ -339,30 +272,19 @@ public sealed class BuildLevelContoller : Component, IVoxelProxy
         switch (_gameMode)
         {
             case BuildLevelGameMode.Verification:
-                OnVerified();
+                if (CurrentLEvelInfo != null)
+                {
+                    CurrentLEvelInfo.Verified = true;
+                    UpdateVerifyStatus();
+                }
+                _verifyingRun.Finished();
+                HideAll();
+                BuildLevelDialogs.Verified(this);
                 break;
             case BuildLevelGameMode.Passing when _mState != BuildingLevelUiState.Finish:
                 State = BuildingLevelUiState.Finish;
                 break;
         }
-    }
-
-    private void OnVerified()
-    {
-        if (CurrentLEvelInfo != null)
-        {
-            CurrentLEvelInfo.Verified = true;
-            UpdateVerifyStatus();
-        }
-        _verifyingRun.Finished();
-        HideAll();
-        var alert = _alerts.Message(StringsManager.Instance().GetString("level_verified_message"));
-        alert.OkButton.OnClick.AddListener(() =>
-        {
-            CloseAlert(alert);
-            GameMode = BuildLevelGameMode.Building;
-            ChangeStateHandle(_mState);
-        });
     }
 
     private void OnLevelEdited() => ClearVerification();
@@ -376,11 +298,7 @@ public sealed class BuildLevelContoller : Component, IVoxelProxy
 
     protected override void Update()
     {
-        if (!_worldReady && _didLoad && VoxelTerrain.IsMeshed)
-        {
-            _worldReady = true;
-            CheckPlayerControllersStates();
-        }
+        _load.Update();
         CheckFall();
         if (_alerts.AnyShown != _controllersHeldByAlert) CheckPlayerControllersStates();
         if (_alerts.AnyShown) return;

@@ -59,7 +59,7 @@ public static class BuildLevelExit
 
     private static void ShowFailure(BuildLevelContoller editor, string message)
     {
-        var alert = editor.Alerts.Message(message);
+        var alert = editor.CreateAndShowAlert(message);
         alert.OkButton.OnClick.AddListener(() =>
         {
             editor.CloseAlert(alert);

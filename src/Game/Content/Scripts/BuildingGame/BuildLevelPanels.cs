@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using mfpsc;
 using static Cragmoor.BuildingGame.BuildingLevelUiState;
 
 namespace Cragmoor.BuildingGame;
@@ -48,6 +49,26 @@ public static class BuildLevelPanels
         {
             if (rule.States.Contains(state) && (!rule.BuildingOnly || mode == BuildLevelGameMode.Building)) rule.Element(ui).SetActive(true);
         }
+    }
+
+    /// <summary>
+    /// The controls of a mode: the edit buttons and the up and down buttons while building, the run and
+    /// jump buttons while walking; and the mode's name on the mode button and in the corner.
+    /// </summary>
+    public static void ShowMode(BuildLevelCanvasController ui, Inputs inputs, BuildLevelGameMode mode, string modeName)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(inputs);
+        var building = mode == BuildLevelGameMode.Building;
+        var walking = mode.IsPassing();
+        ui.PlaceBlockButton.SceneObject.SetActive(building);
+        ui.DestroyBlockButton.SceneObject.SetActive(building);
+        inputs.upButton?.SceneObject.SetActive(building);
+        inputs.downButton?.SceneObject.SetActive(building);
+        inputs.runButton?.SceneObject.SetActive(walking);
+        inputs.jumpButton?.SceneObject.SetActive(walking);
+        LabelOf(ui.ToggleGameModeButton).Content = modeName;
+        ui.GameModeText.Content = modeName;
     }
 
     /// <summary>The label of a button made with a label child.</summary>
