@@ -102,6 +102,8 @@ public sealed class BuildLevelContollerTests : IDisposable
         Assert.Equal(to.IsPassing(), Editor.HandController.Hand.ActiveSelf);
         Assert.Equal(to == Building, Ui.PlaceBlockButton.SceneObject.ActiveSelf);
         Assert.Equal(to.IsPassing(), Editor.Rig.Input.mobileInputs.jumpButton!.SceneObject.ActiveSelf);
+        Assert.Equal(to.IsPassing(), Editor.Rig.FastTurn.rightTurn!.SceneObject.ActiveSelf);
+        Assert.Equal(to == Building, Editor.Rig.Input.mobileInputs.upButton!.SceneObject.ActiveSelf);
     }
 
     [Fact]

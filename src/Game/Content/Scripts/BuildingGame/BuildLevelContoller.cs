@@ -161,7 +161,7 @@ public sealed class BuildLevelContoller : Component, IVoxelProxy
     {
         Log.Info($"editor mode: {gameMode}");
         HandController.Show(gameMode.IsPassing());
-        BuildLevelPanels.ShowMode(RootCanvas, Rig.Input.mobileInputs, gameMode, StringsManager.Instance().GetString(_gameMode.NameKey()));
+        BuildLevelPanels.ShowMode(RootCanvas, Rig.Input.mobileInputs, Rig.FastTurn.rightTurn, gameMode, StringsManager.Instance().GetString(_gameMode.NameKey()));
         CheckPlayerControllersStates();
     }
 

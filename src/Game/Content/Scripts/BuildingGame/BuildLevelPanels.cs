@@ -52,10 +52,11 @@ public static class BuildLevelPanels
     }
 
     /// <summary>
-    /// The controls of a mode: the edit buttons and the up and down buttons while building, the run and
-    /// jump buttons while walking; and the mode's name on the mode button and in the corner.
+    /// The controls of a mode: the edit buttons and the up and down buttons while building, the run,
+    /// jump and turn buttons while walking (the turn button would lie over the up button); and the mode's
+    /// name on the mode button and in the corner.
     /// </summary>
-    public static void ShowMode(BuildLevelCanvasController ui, Inputs inputs, BuildLevelGameMode mode, string modeName)
+    public static void ShowMode(BuildLevelCanvasController ui, Inputs inputs, Button? turnButton, BuildLevelGameMode mode, string modeName)
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(inputs);
@@ -67,6 +68,7 @@ public static class BuildLevelPanels
         inputs.downButton?.SceneObject.SetActive(building);
         inputs.runButton?.SceneObject.SetActive(walking);
         inputs.jumpButton?.SceneObject.SetActive(walking);
+        turnButton?.SceneObject.SetActive(walking);
         LabelOf(ui.ToggleGameModeButton).Content = modeName;
         ui.GameModeText.Content = modeName;
     }
