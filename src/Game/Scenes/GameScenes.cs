@@ -15,5 +15,6 @@ public static class GameScenes
         SceneManager.Register(CompletePassingLevelScene.Name, CompletePassingLevelScene.Build);
         SceneManager.Register<Cragmoor.Level.LevelSceneArgument>(Level.LevelScene.Name, Level.LevelScene.Build);
         SceneManager.Register(BuildingGame.BuildingGameMyLevelsScene.Name, BuildingGame.BuildingGameMyLevelsScene.Build);
+        SceneManager.Register<Cragmoor.BuildingGame.MyLevelInfo>(BuildingGame.BuildLevelScene.Name, BuildingGame.BuildLevelScene.Build);
     }
 }

@@ -1,0 +1,13 @@
+namespace Cragmoor.BuildingGame;
+
+/// <summary>What the editor screen shows.</summary>
+public enum BuildingLevelUiState
+{
+    GamePlay = 0,
+    Pause = 1,
+    Help = 2,
+    VerifyLevelHelp = 3,
+    Blocks = 4,
+    Finish = 5,
+    Fail = 6,
+}
