@@ -118,7 +118,7 @@ public sealed class BuildLevelExitTests : IDisposable
     [Theory]
     [InlineData("edit")]
     [InlineData("new start")]
-    public void A_change_after_the_verification_leaves_no_replay_beside_the_saved_map(string change)
+    public void A_change_after_the_verification_takes_it_away_with_its_replay(string change)
     {
         var level = _w.CreateLevel((0, 1, 2, BlockTypes.Finish));
         _w.OpenReady(level);
@@ -137,7 +137,7 @@ public sealed class BuildLevelExitTests : IDisposable
         }
         SaveAndExit();
 
-        Assert.Equal(change != "edit", _w.Stored(level).Verified);
+        Assert.False(_w.Stored(level).Verified);
         Assert.Null(VerifyingReplayStore.Load(level));
     }
 

@@ -214,13 +214,9 @@ public sealed class BuildingGameMyLevelsSceneControllerTests : IDisposable
     }
 
     [Fact]
-    public void Play_opens_the_editor_with_the_level_and_without_the_editor_in_the_build_it_is_not_offered()
+    public void Play_opens_the_editor_with_the_level()
     {
         var level = _screen.Level(5);
-        _screen.Open();
-        _screen.Select("My level 5");
-        Assert.False(_screen.Actions.PlayButton.SceneObject.ActiveSelf);
-
         SceneManager.Register<MyLevelInfo>(SceneUtils.BuildLevelScene, _ => { });
         _screen.Open();
         _screen.Select("My level 5");

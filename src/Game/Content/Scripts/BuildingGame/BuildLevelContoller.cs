@@ -200,13 +200,16 @@ public sealed class BuildLevelContoller : Component, IVoxelProxy
         _verifyingRun.BeginAttempt();
     }
 
-    /// <summary>The player's current place and direction become the start.</summary>
+    /// <summary>
+    /// The player's current place and direction become the start. A verification walked from the old
+    /// start says nothing about the new one (it may stand in a closed box), so it is taken away as an
+    /// edit would take it.
+    /// </summary>
     public void SetStartingPosition()
     {
         _teleporter.SaveStatertedPosition();
         UpdateArrowPosition(_teleporter.StartPositionInfo);
-        // A proof walks from the start it was recorded at.
-        _verifyingRun.Drop();
+        ClearVerification();
     }
 
     public void UpdateArrowPosition(StartPositionInfo info)

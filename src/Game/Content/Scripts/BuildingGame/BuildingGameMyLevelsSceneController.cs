@@ -178,7 +178,7 @@ public sealed class BuildingGameMyLevelsSceneController : Component
         var actions = LevelActionsController;
         actions.LevelNameText.Content = item.Title;
         var usable = !level.IsDamaged;
-        actions.PlayButton.SceneObject.SetActive(usable && HasScene(SceneUtils.BuildLevelScene));
+        actions.PlayButton.SceneObject.SetActive(usable);
         actions.WatchVerifyingRunButton.SceneObject.SetActive(_selectedReplay != null);
         actions.RenameButton.SceneObject.SetActive(usable);
         actions.UploadToServerButton.SceneObject.SetActive(usable && !level.Uploaded);
@@ -193,7 +193,7 @@ public sealed class BuildingGameMyLevelsSceneController : Component
 
     private void OpenInEditor()
     {
-        if (_selectedLevel is not { IsDamaged: false } level || !HasScene(SceneUtils.BuildLevelScene)) return;
+        if (_selectedLevel is not { IsDamaged: false } level) return;
         Leave(() => SceneManager.LoadScene(SceneUtils.BuildLevelScene, level));
     }
 
