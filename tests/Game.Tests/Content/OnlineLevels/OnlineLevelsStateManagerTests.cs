@@ -106,11 +106,18 @@ public sealed class OnlineLevelsStateManagerTests : IDisposable
     [Fact]
     public void A_page_still_loading_when_its_category_is_left_is_shown_when_it_is_selected_again()
     {
+        var release = _server.Hold("new ");
         var manager = Manager();
         manager.InitialLoad();
         _world.RunUntil(() => _server.Listed.Count == 1);
-        manager.TrySelectCategory(2);
-        _world.RunUntil(() => _states[^1] == "featured 1,featured 2");
+        var newLevels = manager.CurrentLevelsManager!;
+        Step(() => manager.TrySelectCategory(2));
+
+        var newStates = new List<OnlineLevelsContentState>();
+        newLevels.State.Subscribe(newStates.Add);
+        release();
+        _world.RunUntil(() => newStates[^1] is Page);
+        Assert.Equal("featured 1,featured 2", _states[^1]);
 
         Assert.Equal(["new 1,new 2"], Step(() => manager.TrySelectCategory(1)));
         Assert.Equal(["featured ", "new "], _server.Listed.Order());

@@ -13,6 +13,7 @@ public sealed class PagesStub : IDisposable
     private readonly Dictionary<string, (int[] Ids, string? Next)> _pages;
     private readonly ConcurrentDictionary<string, int> _failures = new();
     private readonly ConcurrentQueue<string> _listed = new();
+    private readonly ConcurrentDictionary<string, TaskCompletionSource> _held = new();
     private readonly StubServer _server;
 
     public PagesStub(Dictionary<string, (int[] Ids, string? Next)> pages)
@@ -37,7 +38,19 @@ public sealed class PagesStub : IDisposable
     /// <summary>The next <paramref name="times"/> requests for the page under <paramref name="cursor"/> answer 500.</summary>
     public void Fail(string cursor, int times = 1) => _failures[cursor] = times;
 
-    public void Dispose() => _server.Dispose();
+    /// <summary>Answers to "category cursor" wait until the returned action is called.</summary>
+    public Action Hold(string categoryAndCursor)
+    {
+        var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _held[categoryAndCursor] = gate;
+        return () => gate.TrySetResult();
+    }
+
+    public void Dispose()
+    {
+        foreach (var gate in _held.Values) gate.TrySetResult();
+        _server.Dispose();
+    }
 
     private async Task AnswerAsync(HttpContext context)
     {
@@ -50,6 +63,7 @@ public sealed class PagesStub : IDisposable
         var cursor = context.Request.Query["cursor"].ToString();
         var category = path["/levels/".Length..];
         _listed.Enqueue($"{category} {cursor}");
+        if (_held.TryGetValue($"{category} {cursor}", out var gate)) await gate.Task;
         if (_failures.TryGetValue(cursor, out var left) && left > 0)
         {
             _failures[cursor] = left - 1;
