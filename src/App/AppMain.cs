@@ -11,6 +11,8 @@ public static class AppMain
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
+        // The online verbs have options of their own and parse their whole command line themselves.
+        if (OnlineCommandLine.IsOnline(args)) return OnlineCommand.Run(args, output, errors);
         var (options, error) = CommandLine.Parse(args);
         if (options == null)
         {

@@ -12,6 +12,7 @@ namespace Cragmoor.Platform;
 /// <code>
 /// {
 ///   "remoteConfigAddress": "http://127.0.0.1:5080/",      // base of the remote settings service
+///   "levelsServerAddress": "http://127.0.0.1:5080/",      // base of the levels server (online levels)
 ///   "levelPacksAddress": "http://127.0.0.1:5080/levels/level_packs2.json",
 ///   "privacyPolicyAddress": "",                            // empty: the privacy page the game ships
 ///   "storePageAddress": "https://play.google.com/store/apps/details?id={0}", // {0}: application id
@@ -53,6 +54,9 @@ public sealed record BuildSettings
 
     /// <summary>Base address of the remote settings service (sign-in and fetch).</summary>
     public string RemoteConfigAddress { get; init; } = "http://127.0.0.1:5080/";
+
+    /// <summary>Base address of the levels server: the online levels' list, download and upload.</summary>
+    public string LevelsServerAddress { get; init; } = "http://127.0.0.1:5080/";
 
     /// <summary>Default address of the community pack catalogue, until the remote settings name another.</summary>
     public string LevelPacksAddress { get; init; } = "http://127.0.0.1:5080/levels/level_packs2.json";
@@ -152,6 +156,7 @@ public sealed record BuildSettings
         return this with
         {
             RemoteConfigAddress = Address(RemoteConfigAddress, d.RemoteConfigAddress, "remoteConfigAddress", problems),
+            LevelsServerAddress = Address(LevelsServerAddress, d.LevelsServerAddress, "levelsServerAddress", problems),
             LevelPacksAddress = Address(LevelPacksAddress, d.LevelPacksAddress, "levelPacksAddress", problems),
             PrivacyPolicyAddress = string.IsNullOrEmpty(PrivacyPolicyAddress) ? "" : Address(PrivacyPolicyAddress, d.PrivacyPolicyAddress, "privacyPolicyAddress", problems),
             StorePageAddress = Template(StorePageAddress, d.StorePageAddress, "storePageAddress", problems),

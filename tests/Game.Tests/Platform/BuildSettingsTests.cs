@@ -53,6 +53,7 @@ public sealed class BuildSettingsTests : IDisposable
     [Theory]
     [InlineData("""{"remoteConfigAddress": "file:///etc/passwd"}""", "remoteConfigAddress")]
     [InlineData("""{"crossPromotionAddress": "javascript:alert(1)"}""", "crossPromotionAddress")]
+    [InlineData("""{"levelsServerAddress": "levels.example.com"}""", "levelsServerAddress")]
     [InlineData("""{"storePageAddress": "https://store.test/app"}""", "storePageAddress")]
     [InlineData("""{"storePageAddress": "ftp://store.test/{0}"}""", "storePageAddress")]
     [InlineData("""{"adFillRate": 2}""", "adFillRate")]

@@ -1,0 +1,28 @@
+using System.Collections.Concurrent;
+
+namespace Cragmoor.Tests.Content.OnlineLevels.Support;
+
+/// <summary>One request as the client sent it.</summary>
+public sealed record SentRequest(string Method, string PathAndQuery, string? Authorization);
+
+/// <summary>Passes the client's requests on to the network and keeps each one, in the order they were sent.</summary>
+public sealed class RecordingHandler : DelegatingHandler
+{
+    private readonly ConcurrentQueue<SentRequest> _sent = new();
+
+    public RecordingHandler()
+        : base(new SocketsHttpHandler())
+    {
+    }
+
+    public IReadOnlyList<SentRequest> Sent => _sent.ToArray();
+
+    /// <summary>"METHOD path?query" of every request, in order.</summary>
+    public IReadOnlyList<string> Lines => Sent.Select(r => $"{r.Method} {r.PathAndQuery}").ToArray();
+
+    protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        _sent.Enqueue(new SentRequest(request.Method.Method, request.RequestUri!.PathAndQuery, request.Headers.Authorization?.ToString()));
+        return base.SendAsync(request, cancellationToken);
+    }
+}
