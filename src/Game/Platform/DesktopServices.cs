@@ -4,8 +4,8 @@ namespace Cragmoor.Platform;
 
 /// <summary>
 /// The desktop stand-ins for a phone's native services, set up for one run: the companion (language,
-/// store pages, sharing, the cross-promotion request), the remote settings client and the house ad
-/// network, over one HTTP client whose time-out bounds every request.
+/// store pages, sharing, the cross-promotion request, the cloud storage of levels), the remote
+/// settings client and the house ad network, over one HTTP client whose time-out bounds every request.
 /// </summary>
 public sealed class DesktopServices : IDisposable
 {
@@ -51,6 +51,7 @@ public sealed class DesktopServices : IDisposable
         var companion = new NativeBridge();
         new DesktopUtilsCompanion(DesktopUtilsCompanion.LanguageOf(languageOverride), settings.StorePageAddress, browser, http, texts).RegisterOn(companion);
         new DesktopShareCompanion(settings.SocialShareAddresses, clipboard ?? new SystemClipboard(), browser, texts).RegisterOn(companion);
+        new DesktopFirebaseCompanion(LevelsServerCloudStorage.UploadAsync).RegisterOn(companion);
         NativeCompanion.Use(companion);
         var ads = new HouseAdNetwork(new HouseAdOptions
         {

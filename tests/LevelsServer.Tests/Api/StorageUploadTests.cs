@@ -40,6 +40,28 @@ public abstract class StorageUploadTests : ServerTests
     }
 
     [SkippableTheory]
+    [InlineData("jpeg", 200)]
+    [InlineData("text", 400)]
+    public async Task An_upload_may_bring_its_preview_as_the_cover(string cover, int status)
+    {
+        await using var server = await StartAsync();
+        using var form = Form(TestFiles.Map(), "a.map", "Ann", "Tower", "", "Verified/2.1.0_Linux");
+        form.Add(new ByteArrayContent(cover == "jpeg" ? TestFiles.Jpeg : "not a picture"u8.ToArray()), "cover", "cover");
+
+        using var answer = await (await server.PlayerAsync()).PostAsync("storage/upload", form);
+
+        Assert.Equal(status, (int)answer.StatusCode);
+        if (status != 200)
+        {
+            Assert.Empty(server.StoredFiles(FileArea.Maps));
+            return;
+        }
+        var level = (await server.Store.GetLevelAsync((await answer.JsonAsync()).GetProperty("id").GetInt32()))!;
+        Assert.NotNull(level.CoverKey);
+        Assert.Equal(TestFiles.Jpeg, await File.ReadAllBytesAsync(Path.Combine(server.DataDirectory, "files", "covers", Assert.Single(server.StoredFiles(FileArea.Covers)))));
+    }
+
+    [SkippableTheory]
     [InlineData("level")]
     [InlineData("nickName")]
     [InlineData("levelName")]

@@ -4,8 +4,9 @@ namespace Cragmoor.Platform;
 
 /// <summary>
 /// The desktop side of the companion's cloud storage class: <c>init</c> readies it, <c>UploadLevel</c>
-/// sends the level through <paramref name="upload"/> on a worker and then runs exactly one of the two
-/// runnables it was given, once (on that worker, as a phone's storage client would).
+/// sends the level through <paramref name="upload"/> and then runs exactly one of the two
+/// runnables it was given, once (from whichever thread the upload ends on, as a phone's storage
+/// client would). The upload is started on the calling (main) thread.
 /// </summary>
 public sealed class DesktopFirebaseCompanion(Func<CloudLevelUpload, CancellationToken, Task> upload)
 {
@@ -38,7 +39,7 @@ public sealed class DesktopFirebaseCompanion(Func<CloudLevelUpload, Cancellation
             var onError = Runnable(args, 6, "on-error runnable");
             var onSuccess = Runnable(args, 7, "on-success runnable");
             if (!_ready) throw new NativeCallException("UploadLevel: the storage client was not initialised");
-            Pending = Task.WhenAll(Pending, Task.Run(() => UploadAsync(request, onError, onSuccess)));
+            Pending = Task.WhenAll(Pending, UploadAsync(request, onError, onSuccess));
             return null;
         });
     }

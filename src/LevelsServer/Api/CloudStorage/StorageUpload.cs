@@ -11,11 +11,12 @@ namespace Cragmoor.LevelsServer.Api.CloudStorage;
 /// player API). The body is a multipart form:
 /// <list type="bullet">
 /// <item>"level": file part, the map JSON bytes (at most 1 MiB); its file name is the level's map file name (such as "…​.map");</item>
-/// <item>"nickName", "levelName", "shortDescription", "folderName": text parts (UTF-8; the description and folder name may be empty).</item>
+/// <item>"nickName", "levelName", "shortDescription", "folderName": text parts (UTF-8; the description and folder name may be empty);</item>
+/// <item>"cover": optional file part, the level's preview (a PNG or JPEG, at most 2 MiB).</item>
 /// </list>
-/// The level is stored unpublished and without a cover, so it waits in the moderation queue for the
-/// viewer to take its cover. 200 with {"id": n}; 400 for a missing part or a map that does not read;
-/// 413 for a part over its limit; 401 without a valid player token.
+/// The level is stored unpublished; without a cover it waits in the moderation queue for the viewer
+/// to take one. 200 with {"id": n}; 400 for a missing part, a map that does not read or a cover that
+/// is no picture; 413 for a part over its limit; 401 without a valid player token.
 /// </summary>
 public static class StorageUpload
 {
@@ -28,7 +29,10 @@ public static class StorageUpload
         ["levelName"] = UploadLimits.Name,
         ["shortDescription"] = UploadLimits.Description,
         ["folderName"] = UploadLimits.Name,
+        ["cover"] = UploadLimits.Cover,
     };
+
+    private static readonly string[] Required = ["level", "nickName", "levelName", "shortDescription", "folderName"];
 
     public static void Map(IEndpointRouteBuilder routes) =>
         routes.MapPost("/storage/upload", HandleAsync).RequireAuthorization(AuthSchemes.Player);
@@ -37,10 +41,16 @@ public static class StorageUpload
     {
         var form = await BoundedForm.ReadAsync(request, Limits, cancellation);
         if (form.Refusal != null) return form.Refusal;
-        if (form.MissingPartOf(Limits.Keys) is { } missing) return missing;
+        if (form.MissingPartOf(Required) is { } missing) return missing;
         var level = form.Parts["level"];
         if (string.IsNullOrEmpty(level.FileName)) return ApiError.Result(StatusCodes.Status400BadRequest, "the form part 'level' needs its file name");
         if (LevelMapCheck.ProblemWith(level.Content) is { } problem) return ApiError.Result(StatusCodes.Status400BadRequest, problem);
+        (byte[], string)? cover = null;
+        if (form.Parts.TryGetValue("cover", out var coverPart))
+        {
+            if (CoverImage.ExtensionOf(coverPart.Content) is not { } extension) return ApiError.Result(StatusCodes.Status400BadRequest, "the cover must be a PNG or JPEG picture");
+            cover = (coverPart.Content, extension);
+        }
 
         var player = request.HttpContext.User.SubjectId();
         var nickName = form.Parts["nickName"].Text;
@@ -48,8 +58,8 @@ public static class StorageUpload
         var description = form.Parts["shortDescription"].Text;
         var folder = form.Parts["folderName"].Text;
         // The file name and folder are kept as text only; the stored file gets a name of the server's.
-        var id = await intake.StoreAsync(level.Content, null, (mapKey, _) =>
-            new NewLevel(player, LevelSource.CloudStorage, levelName, nickName, description, folder, level.FileName, mapKey, null, UnixTime.Now(options.Clock)), cancellation);
+        var id = await intake.StoreAsync(level.Content, cover, (mapKey, coverKey) =>
+            new NewLevel(player, LevelSource.CloudStorage, levelName, nickName, description, folder, level.FileName, mapKey, coverKey, UnixTime.Now(options.Clock)), cancellation);
         return Results.Ok(new StorageUploadResponse(id));
     }
 }

@@ -144,21 +144,6 @@ public sealed class MyLevelUploadTests : IDisposable
     }
 
     [Fact]
-    public void The_game_s_own_service_says_uploading_is_not_available_and_nothing_changes()
-    {
-        LevelUploadServices.Current = new UnavailableLevelUploadService();
-        var level = _screen.UploadableLevel();
-        OpenForm();
-        Fill("Lava run", "Rocky");
-        Upload();
-
-        Assert.Equal(MyLevelsScreen.Text(UnavailableLevelUploadService.MessageKey), _screen.CloseAlert());
-        Assert.NotEqual(UnavailableLevelUploadService.MessageKey, MyLevelsScreen.Text(UnavailableLevelUploadService.MessageKey));
-        Assert.True(Form.SceneObject.ActiveSelf);
-        Assert.Contains("\"Uploaded\": false", File.ReadAllText(BuildingLevelUtils.GetInfoFile(level)));
-    }
-
-    [Fact]
     public void The_form_empties_its_fields_when_it_is_left()
     {
         _screen.UploadableLevel();

@@ -45,7 +45,7 @@ public sealed class BuildingGameMyLevelsSceneController : Component
     public Canvas Canvas { get; set; } = null!;
 
     /// <summary>Where an upload goes.</summary>
-    public ILevelUploadService UploadService { get; set; } = new UnavailableLevelUploadService();
+    public ILevelUploadService UploadService { get; set; } = new MyLevelUploadService();
 
     /// <summary>Scenes this build has: the editor and the level scene are offered only when they are there.</summary>
     public Func<string, bool> HasScene { get; set; } = SceneManager.IsRegistered;

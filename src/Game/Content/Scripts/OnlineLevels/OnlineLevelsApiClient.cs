@@ -108,6 +108,33 @@ public sealed class OnlineLevelsApiClient : IDisposable
         Upload(levelName, authorName, levelFilePath, coverFilePath, static async (content, cancellation) =>
             OnlineLevelsJson.Read<UploadLevelResponse>(await BoundedBody.ReadAsync(content, MaxSmallAnswerBytes, cancellation).ConfigureAwait(false)).id);
 
+    /// <summary>
+    /// Stores a level in the server's cloud storage (the desktop stand-in for the phone's storage
+    /// client): the map with its file name, the player's texts and the folder, and the preview as its
+    /// cover when <paramref name="coverFilePath"/> names a file. Yields once the server took it.
+    /// </summary>
+    public IObservable<Unit> UploadToStorage(CloudLevelUpload upload, string? coverFilePath)
+    {
+        ArgumentNullException.ThrowIfNull(upload);
+        return Authorized(token => Send(
+            () =>
+            {
+                var form = new MultipartFormDataContent
+                {
+                    { new ByteArrayContent(upload.Map), "level", upload.LevelFileName },
+                    { new StringContent(upload.NickName), "nickName" },
+                    { new StringContent(upload.LevelName), "levelName" },
+                    { new StringContent(upload.ShortDescription), "shortDescription" },
+                    { new StringContent(upload.FolderName), "folderName" },
+                };
+                if (coverFilePath != null && File.Exists(coverFilePath)) form.Add(new ByteArrayContent(File.ReadAllBytes(coverFilePath)), "cover", "cover");
+                var request = new HttpRequestMessage(HttpMethod.Post, "storage/upload") { Content = form };
+                request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+                return request;
+            },
+            static (_, _) => Task.FromResult(Unit.Default)));
+    }
+
     /// <summary>Signs a new anonymous player in.</summary>
     public IObservable<AuthAnonymousResponse> AuthAnonymous() => Send(
         () => new HttpRequestMessage(HttpMethod.Post, "authentication/anonymous") { Content = new MultipartFormDataContent() },

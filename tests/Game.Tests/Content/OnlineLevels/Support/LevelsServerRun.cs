@@ -96,6 +96,9 @@ public sealed class LevelsServerRun : IDisposable
         return ids;
     }
 
+    /// <summary>The levels waiting for moderation, oldest first.</summary>
+    public IReadOnlyList<LevelRecord> Unpublished() => Block(() => Store.ListUnpublishedAsync(onlyWithoutCover: false, 50));
+
     /// <summary>The stored record of a level.</summary>
     public LevelRecord? Level(int id) => Block(() => Store.GetLevelAsync(id));
 
