@@ -48,7 +48,7 @@ public static class BuiltInSampleLevels
                     }
                     var author = string.IsNullOrWhiteSpace(level.CreatorName) ? DefaultAuthor : level.CreatorName;
                     var cover = Resources.FindFile(PicturePath(level.Id));
-                    samples.Add(new SampleLevel(level.Name, author, map, cover, samples.Count % FeaturedEvery == 0));
+                    samples.Add(new SampleLevel(level.Id, level.Name, author, map, cover, samples.Count % FeaturedEvery == 0));
                 }
             }
         }

@@ -10,8 +10,8 @@ namespace Cragmoor.App.Embedded;
 /// <summary>
 /// Publishes the sample levels on a running server through its own store, the way an upload and a
 /// moderator would: map and cover stored, the level published, some featured. Safe to run again after
-/// a run that stopped midway: a sample already stored (same name and author, stored by no player) is
-/// completed rather than stored twice. The marker file is written only once every sample is in.
+/// a run that stopped midway: a sample already stored (stored by no player under its key) is completed
+/// rather than stored twice. The marker file is written only once every sample is in.
 /// </summary>
 public static class SampleLevelsPublisher
 {
@@ -32,7 +32,7 @@ public static class SampleLevelsPublisher
         var store = services.GetRequiredService<ILevelStore>();
         var intake = services.GetRequiredService<LevelIntake>();
         var options = services.GetRequiredService<LevelsServerOptions>();
-        var stored = await StoredSamplesAsync(store, samples.Select(s => (s.Name, s.AuthorName)).ToHashSet(), cancellation).ConfigureAwait(false);
+        var stored = await StoredSamplesAsync(store, samples, cancellation).ConfigureAwait(false);
         var featured = (await AllPublishedAsync(store, LevelCategory.Featured, cancellation).ConfigureAwait(false)).Select(l => l.Id).ToHashSet();
         var added = 0;
         // Last first, so that the first level of the first pack tops the list of new levels.
@@ -40,7 +40,7 @@ public static class SampleLevelsPublisher
         {
             cancellation.ThrowIfCancellationRequested();
             int id;
-            if (stored.TryGetValue((sample.Name, sample.AuthorName), out var known))
+            if (stored.TryGetValue(sample.Key, out var known))
             {
                 id = known.Id;
                 if (!known.Published && !await store.SetStatusAsync(id, LevelStatus.Published, UnixTime.Now(options.Clock), cancellation).ConfigureAwait(false)) continue;
@@ -76,28 +76,30 @@ public static class SampleLevelsPublisher
         }
         var now = UnixTime.Now(options.Clock);
         var id = await intake.StoreAsync(map, (cover, extension), (mapKey, coverKey) =>
-            new NewLevel(null, LevelSource.Game, sample.Name, sample.AuthorName, "", "", "level", mapKey, coverKey, now), cancellation).ConfigureAwait(false);
+            new NewLevel(null, LevelSource.Game, sample.Name, sample.AuthorName, "", "", sample.Key, mapKey, coverKey, now), cancellation).ConfigureAwait(false);
         await store.SetStatusAsync(id, LevelStatus.Published, UnixTime.Now(options.Clock), cancellation).ConfigureAwait(false);
         return id;
     }
 
     /// <summary>
-    /// The samples already stored, by name and author: levels of those names stored by no player,
-    /// published or left unpublished by a run that stopped midway.
+    /// The samples already stored, by key: levels stored by no player under a sample's key, published or
+    /// left unpublished by a run that stopped midway. Only published levels titled like a sample are
+    /// looked up one by one.
     /// </summary>
-    private static async Task<Dictionary<(string Name, string Author), (int Id, bool Published)>> StoredSamplesAsync(
-        ILevelStore store, HashSet<(string Name, string Author)> names, CancellationToken cancellation)
+    private static async Task<Dictionary<string, (int Id, bool Published)>> StoredSamplesAsync(ILevelStore store, IReadOnlyList<SampleLevel> samples, CancellationToken cancellation)
     {
-        var found = new Dictionary<(string, string), (int, bool)>();
+        var keys = samples.Select(s => s.Key).ToHashSet(StringComparer.Ordinal);
+        var titles = samples.Select(s => (s.Name, s.AuthorName)).ToHashSet();
+        var found = new Dictionary<string, (int, bool)>(StringComparer.Ordinal);
+        bool IsSample(LevelRecord level) => level.PlayerId == null && level.Source == LevelSource.Game && keys.Contains(level.FileName);
         foreach (var level in await store.ListUnpublishedAsync(onlyWithoutCover: false, int.MaxValue, cancellation).ConfigureAwait(false))
         {
-            if (level.PlayerId == null && level.CoverKey != null && names.Contains((level.Name, level.AuthorName))) found.TryAdd((level.Name, level.AuthorName), (level.Id, false));
+            if (IsSample(level) && level.CoverKey != null) found.TryAdd(level.FileName, (level.Id, false));
         }
-        foreach (var level in await AllPublishedAsync(store, LevelCategory.New, cancellation).ConfigureAwait(false))
+        foreach (var listed in await AllPublishedAsync(store, LevelCategory.New, cancellation).ConfigureAwait(false))
         {
-            if (!names.Contains((level.Name, level.AuthorName))) continue;
-            // A player's level of the same name does not stand in for a sample.
-            if (await store.GetLevelAsync(level.Id, cancellation).ConfigureAwait(false) is { PlayerId: null }) found[(level.Name, level.AuthorName)] = (level.Id, true);
+            if (!titles.Contains((listed.Name, listed.AuthorName))) continue;
+            if (await store.GetLevelAsync(listed.Id, cancellation).ConfigureAwait(false) is { } level && IsSample(level)) found[level.FileName] = (level.Id, true);
         }
         return found;
     }
