@@ -6,7 +6,7 @@ namespace Cragmoor.App.Embedded;
 /// <summary>
 /// The levels of the community packs that ship with the game, as sample levels for its own server:
 /// every pack of "CommunityPacks" in order, each level with its packaged picture as the cover and
-/// every fourth one featured. Reads packaged resources, so it runs on the main thread.
+/// every fourth one featured.
 /// </summary>
 public static class BuiltInSampleLevels
 {
@@ -23,7 +23,36 @@ public static class BuiltInSampleLevels
     /// <summary>Resource path of a level's picture.</summary>
     public static string PicturePath(string levelId) => "LevelPictures/" + levelId;
 
-    /// <summary>The samples; empty (and logged) when the pack list is missing or broken.</summary>
+    /// <summary>
+    /// <see cref="Read"/> on a thread of its own, so that start-up does not wait for it; the packaged
+    /// resources are those of the calling thread's run, and that thread's run state is left alone.
+    /// </summary>
+    public static Task<IReadOnlyList<SampleLevel>> ReadInBackground()
+    {
+        var root = Resources.Root;
+        var read = new TaskCompletionSource<IReadOnlyList<SampleLevel>>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                // This thread's own run: the level readers' caches live and die with it.
+                Resources.Root = root;
+                read.SetResult(Read());
+            }
+            catch (Exception e)
+            {
+                read.SetException(e);
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "sample levels",
+        };
+        thread.Start();
+        return read.Task;
+    }
+
+    /// <summary>The samples, read with the calling thread's run state; empty (and logged) when the pack list is missing or broken.</summary>
     public static IReadOnlyList<SampleLevel> Read()
     {
         var text = Resources.LoadText(PacksResource);

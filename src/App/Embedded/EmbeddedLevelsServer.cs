@@ -54,14 +54,14 @@ public sealed class EmbeddedLevelsServer
     public static string DataDirectoryOf(string gameDataFolder) => Path.Combine(gameDataFolder, FolderName);
 
     /// <summary>
-    /// Picks the port and starts the server in the background. <paramref name="samples"/> are published
-    /// unless a former start published them all; null publishes none. <paramref name="pickPort"/> gives
-    /// the port of each attempt (a free one by default).
+    /// Picks the port and starts the server in the background. The levels <paramref name="samples"/>
+    /// reads are published unless a former start published them all; it is called on the calling
+    /// thread only then; null publishes none. <paramref name="pickPort"/> gives the port of each
+    /// attempt (a free one by default).
     /// </summary>
-    public static EmbeddedLevelsServer Start(string dataDirectory, Func<IReadOnlyList<SampleLevel>>? samples, Func<int>? pickPort = null)
+    public static EmbeddedLevelsServer Start(string dataDirectory, Func<Task<IReadOnlyList<SampleLevel>>>? samples, Func<int>? pickPort = null)
     {
         var server = new EmbeddedLevelsServer(dataDirectory, pickPort ?? LoopbackPort.PickFree);
-        // Read here, on the calling thread, and only when the marker is missing: packaged resources are main-thread work.
         var toPublish = samples == null || SampleLevelsPublisher.IsDone(dataDirectory) ? null : samples();
         var cancellation = server._stopping.Token;
         server.Started = Task.Run(() => server.StartAsync(cancellation), CancellationToken.None);
@@ -152,12 +152,13 @@ public sealed class EmbeddedLevelsServer
         }
     }
 
-    private async Task PublishSamplesAsync(IReadOnlyList<SampleLevel>? samples, CancellationToken cancellation)
+    private async Task PublishSamplesAsync(Task<IReadOnlyList<SampleLevel>>? reading, CancellationToken cancellation)
     {
-        if (samples == null) return;
+        if (reading == null) return;
         try
         {
             await Started.ConfigureAwait(false);
+            var samples = await reading.WaitAsync(cancellation).ConfigureAwait(false);
             var host = _host;
             if (host == null) return;
             var added = await SampleLevelsPublisher.PublishAsync(host.Services, samples, cancellation).ConfigureAwait(false);

@@ -33,7 +33,7 @@ public sealed class EmbeddedLevelsServerTests : IDisposable
 
     private async Task<(List<(int Id, string Name, string Author)> New, List<(int Id, string Name, string Author)> Featured)> RunOnceAsync(IReadOnlyList<SampleLevel> samples)
     {
-        var server = EmbeddedLevelsServer.Start(DataDirectory, () => samples);
+        var server = EmbeddedLevelsServer.Start(DataDirectory, () => Task.FromResult(samples));
         try
         {
             var address = await server.Started;
@@ -114,7 +114,7 @@ public sealed class EmbeddedLevelsServerTests : IDisposable
         Log.AddSink(log);
         try
         {
-            var server = EmbeddedLevelsServer.Start(DataDirectory, () => Samples());
+            var server = EmbeddedLevelsServer.Start(DataDirectory, () => Task.FromResult(Samples()));
             var address = await server.Started;
             await server.SamplesPublished;
             using (var http = new HttpClient { BaseAddress = address }) Assert.Equal("ok", await http.GetStringAsync("health"));
@@ -136,7 +136,7 @@ public sealed class EmbeddedLevelsServerTests : IDisposable
     public async Task A_stop_right_after_the_start_ends_in_time_and_the_next_start_publishes_every_sample()
     {
         var samples = Samples();
-        var hurried = EmbeddedLevelsServer.Start(DataDirectory, () => samples);
+        var hurried = EmbeddedLevelsServer.Start(DataDirectory, () => Task.FromResult(samples));
         Assert.True(hurried.StopWithin(EmbeddedLevelsServer.StopBound));
 
         var levels = await RunOnceAsync(samples);
@@ -145,12 +145,11 @@ public sealed class EmbeddedLevelsServerTests : IDisposable
     }
 
     [Fact]
-    public void The_built_in_packs_give_every_level_a_cover_picture_an_author_and_every_fourth_a_feature()
+    public async Task The_built_in_packs_give_every_level_a_cover_picture_an_author_and_every_fourth_a_feature()
     {
-        RunScope.Current.ResetLocals();
         var log = new CapturedLog();
         Log.AddSink(log);
-        var samples = BuiltInSampleLevels.Read();
+        var samples = await BuiltInSampleLevels.ReadInBackground();
         Log.RemoveSink(log);
         Assert.Empty(log.ServerLines(LogLevel.Warning));
 
