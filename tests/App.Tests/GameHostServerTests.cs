@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Cragmoor.App.Embedded;
+using Cragmoor.App.Tests.Embedded;
 using Cragmoor.Platform;
 using Engine;
 
@@ -33,15 +34,26 @@ public class GameHostServerTests
         }
     }
 
-    private static (int Code, PreferencesStore Seen, string Log) Run(TempFolders folders, string[] args, bool? embeddedServer)
+    /// <summary>Runs the game on the calling thread; the log lines are those of this run and of the server.</summary>
+    private static (int Code, PreferencesStore Seen, (List<string> All, List<string> Warnings) Log) Run(TempFolders folders, string[] args, bool? embeddedServer)
     {
         // Runs on one test thread share the run's singletons; each of these needs a first fetch of its own.
         RunScope.Current.ResetLocals();
         SceneManager.Register(SceneName, () => new SceneObject("recorder").AddComponent<RecordWhenFetched>());
         var (options, error) = CommandLine.Parse(["--headless", "--scene", SceneName, .. args, .. folders.Args]);
         Assert.Null(error);
-        var code = new GameHost(options! with { EmbeddedServer = embeddedServer }, AppFolders.Resolve(folders.Data, folders.Cache)).Run();
-        return (code, PreferencesStore.OpenInFolder(folders.Data), File.ReadAllText(Path.Combine(folders.Data, "logs", "cragmoor.log")));
+        var log = new CapturedLog();
+        Log.AddSink(log);
+        int code;
+        try
+        {
+            code = new GameHost(options! with { EmbeddedServer = embeddedServer }, AppFolders.Resolve(folders.Data, folders.Cache)).Run();
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+        return (code, PreferencesStore.OpenInFolder(folders.Data), (log.RunLines(LogLevel.Debug, RunScope.Current), log.RunLines(LogLevel.Warning, RunScope.Current)));
     }
 
     [Fact]
@@ -54,16 +66,15 @@ public class GameHostServerTests
         using (seen)
         {
             Assert.Equal(0, code);
-            Assert.True(seen.GetInt("seen_fetch") == 1, log);
+            Assert.True(seen.GetInt("seen_fetch") == 1, string.Join("\n", log.All));
             var server = new Uri(seen.GetString("seen_remote_address"));
             Assert.Equal(("http", "127.0.0.1", "/"), (server.Scheme, server.Host, server.AbsolutePath));
             Assert.Equal(new Uri(server, "levels/level_packs2.json").AbsoluteUri, seen.GetString("seen_packs_address"));
             Assert.Equal(new Uri(server, "ads/my_apps.json").AbsoluteUri, seen.GetString("seen_promotion_address"));
             // The server's settings name no address of their own: the catalogue follows the port.
             Assert.Equal(seen.GetString("seen_packs_address"), seen.GetString("seen_packs_path"));
-            Assert.Contains("Signed in! PlayerID: ", log);
-            Assert.DoesNotContain(" WARN ", log);
-            Assert.DoesNotContain(" ERROR ", log);
+            Assert.Contains(log.All, l => l.StartsWith("Signed in! PlayerID: ", StringComparison.Ordinal));
+            Assert.Empty(log.Warnings);
             Assert.True(File.Exists(Path.Combine(EmbeddedLevelsServer.DataDirectoryOf(folders.Data), "levels.db")));
             using var rebind = new TcpListener(IPAddress.Loopback, server.Port);
             rebind.Start();
