@@ -11,6 +11,7 @@ IBenchmark[] benchmarks =
     new TerrainRaycastBenchmark(),
     new LevelLoadBenchmark(),
     new LevelsServerBenchmark(),
+    new EmbeddedServerBenchmark(),
     new PlayerStepBenchmark(),
     new ReplaySpeedBenchmark(),
     new MyLevelSaveBenchmark(),

@@ -33,6 +33,19 @@ public sealed record AppOptions
     /// <summary>Base address of the remote settings service, replacing the settings file's, or null.</summary>
     public string? RemoteConfig { get; init; }
 
+    /// <summary>Base address of an external levels server to use instead of the game's own, or null.</summary>
+    public string? Server { get; init; }
+
+    /// <summary>Show the online levels entry on the main menu.</summary>
+    public bool Online { get; init; }
+
+    /// <summary>
+    /// Whether a play run hosts the levels server in-process (unless <see cref="Server"/> or the build
+    /// settings name another); null: only runs that are neither headless nor bounded by
+    /// <see cref="Frames"/>, so scripted runs and tests start no server unless they ask.
+    /// </summary>
+    public bool? EmbeddedServer { get; init; }
+
     /// <summary>Show and read the touch controls even without a touch screen.</summary>
     public bool Touch { get; init; }
 

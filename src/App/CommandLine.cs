@@ -29,6 +29,8 @@ public static class CommandLine
           --cache-dir DIR     folder for the cache (default $XDG_CACHE_HOME/cragmoor)
           --lang CODE         language of the game's texts (default: the system's, e.g. en, ru)
           --remote-config URL base address of the remote settings service (http or https)
+          --server URL        use the levels server at URL (http or https) instead of the game's own
+          --online            show the online levels on the main menu
           --touch             show and use the touch controls (the mouse acts as the finger)
           --seconds S         replay: stop after S seconds (default: the replay's length plus 2)
           --no-jump           replay: drop every jump input
@@ -98,6 +100,12 @@ public static class CommandLine
                         break;
                     case "--remote-config":
                         options = options with { RemoteConfig = WebAddress(Value(), arg) };
+                        break;
+                    case "--server":
+                        options = options with { Server = WebAddress(Value(), arg) };
+                        break;
+                    case "--online":
+                        options = options with { Online = true };
                         break;
                     case "--touch":
                         options = options with { Touch = true };

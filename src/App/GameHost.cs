@@ -1,3 +1,4 @@
+using Cragmoor.App.Embedded;
 using Cragmoor.Platform;
 using Engine;
 
@@ -14,17 +15,42 @@ public sealed class GameHost(AppOptions options, AppFolders folders, object? fir
     public const string DefaultScene = global::Cragmoor.Scenes.Shell.InitialScene.Name;
 
     /// <summary>
-    /// The desktop's native services from the build settings (the data folder's settings.json, then the
-    /// command line); the remote settings start signing in and fetching here, before the first scene.
+    /// The desktop's native services from the build settings (the data folder's settings.json, the
+    /// run's levels server, then the command line); the remote settings start signing in and fetching
+    /// here, before the first scene.
     /// </summary>
-    private DesktopServices InstallServices()
+    private DesktopServices InstallServices(BuildSettings fileSettings, EmbeddedLevelsServer? server)
     {
-        var settings = BuildSettings.Load(folders.DataPath);
-        if (options.RemoteConfig != null) settings = settings with { RemoteConfigAddress = options.RemoteConfig };
+        var settings = ServerChoice.Settings(fileSettings, options, server?.BaseAddress);
         var services = DesktopServices.Install(settings, options.Language, static (key, english) => StringsManager.Instance().GetString(key, english));
-        RemoteConfig.Service = services.RemoteSettings;
+        RemoteConfig.Service = server != null && options.RemoteConfig == null
+            ? new ServerStartRemoteSettings(server.Started, address => new RemoteSettingsClient(services.Http, address.AbsoluteUri), settings.RequestTimeout)
+            : services.RemoteSettings;
         RemoteConfig.Initialize();
+        if (server != null) _ = FollowMovedServerAsync(server, fileSettings);
         return services;
+    }
+
+    /// <summary>Starts the game's own levels server when the run hosts one; its address is known at once.</summary>
+    private EmbeddedLevelsServer? StartServer(BuildSettings fileSettings) =>
+        ServerChoice.HostsServer(options, fileSettings)
+            ? EmbeddedLevelsServer.Start(EmbeddedLevelsServer.DataDirectoryOf(folders.DataPath), BuiltInSampleLevels.ReadInBackground)
+            : null;
+
+    /// <summary>Points the settings at the server's new address in the rare run whose first port was taken before the server listened.</summary>
+    private async Task FollowMovedServerAsync(EmbeddedLevelsServer server, BuildSettings fileSettings)
+    {
+        Uri listening;
+        try
+        {
+            listening = await server.Started;
+        }
+        catch (Exception)
+        {
+            // The server logged why it did not start; the game plays on without it.
+            return;
+        }
+        if (listening != server.BaseAddress) BuildSettings.Use(ServerChoice.Settings(fileSettings, options, listening));
     }
 
     public int Run()
@@ -32,13 +58,16 @@ public sealed class GameHost(AppOptions options, AppFolders folders, object? fir
         var logFile = new FileLogSink(Path.Combine(folders.DataPath, "logs"));
         Log.AddSink(logFile);
         PreferencesStore? prefs = null;
+        EmbeddedLevelsServer? server = null;
         try
         {
             prefs = PreferencesStore.OpenInFolder(folders.DataPath);
             Preferences.Use(prefs);
             using var backend = BackendFactory.Create(options);
             using var runtime = new EngineRuntime(backend, folders);
-            using var services = InstallServices();
+            var fileSettings = BuildSettings.Load(folders.DataPath);
+            server = StartServer(fileSettings);
+            using var services = InstallServices(fileSettings, server);
             mfpsc.ControlScheme.ForceTouch = options.Touch;
             runtime.AddSystem(new FullscreenShortcut());
             SettingsUtils.ApplyGameWideSettings();
@@ -77,6 +106,7 @@ public sealed class GameHost(AppOptions options, AppFolders folders, object? fir
         }
         finally
         {
+            server?.StopWithin(EmbeddedLevelsServer.StopBound);
             Preferences.Use(null);
             prefs?.Dispose();
             Log.RemoveSink(logFile);

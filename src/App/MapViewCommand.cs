@@ -15,6 +15,6 @@ public static class MapViewCommand
             return AppMain.ExitUsage;
         }
         var map = new MapViewArgument(text, Path.GetFileName(file));
-        return new GameHost(options with { Scene = MapViewScene.Name }, folders, map).Run();
+        return new GameHost(options with { Scene = MapViewScene.Name, EmbeddedServer = false }, folders, map).Run();
     }
 }

@@ -24,6 +24,6 @@ public static class PlayMapCommand
             }
         }
         var map = new Replays.PlayMapArgument(text, Path.GetFileName(file), options.Record, output);
-        return new GameHost(options with { Scene = PlayMapScene.Name }, folders, map).Run();
+        return new GameHost(options with { Scene = PlayMapScene.Name, EmbeddedServer = false }, folders, map).Run();
     }
 }

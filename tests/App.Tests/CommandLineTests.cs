@@ -39,6 +39,30 @@ public class CommandLineTests
         Assert.Null(defaults.RemoteConfig);
     }
 
+    [Fact]
+    public void An_external_levels_server_and_the_online_entry_are_options_and_both_are_in_the_help()
+    {
+        var (options, error) = CommandLine.Parse(["--server", "https://levels.example/", "--online"]);
+        Assert.Null(error);
+        Assert.Equal(("https://levels.example/", true), (options!.Server, options.Online));
+
+        var (defaults, _) = CommandLine.Parse([]);
+        Assert.Equal((null, false, null), (defaults!.Server, defaults.Online, defaults.EmbeddedServer));
+        Assert.Contains("--server URL", CommandLine.Usage);
+        Assert.Contains("--online", CommandLine.Usage);
+    }
+
+    [Theory]
+    [InlineData("--server")]
+    [InlineData("--server", "levels.example")]
+    [InlineData("--server", "ftp://levels.example/")]
+    public void A_levels_server_that_is_no_web_address_is_refused(params string[] args)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        Assert.Null(options);
+        Assert.Contains("--server", error);
+    }
+
     [Theory]
     [InlineData("--lang", "r")]
     [InlineData("--lang", "en_US!")]

@@ -24,11 +24,14 @@ namespace Cragmoor.Platform;
 ///   "adFillRate": 0.9,                                     // chance that an ad request fills
 ///   "adLoadDelaySeconds": 1.5,                             // simulated network time of a load
 ///   "socialShareAddresses": { "com.vkontakte.android": "https://vk.com/share.php?url={0}" },
-///   "requestTimeoutSeconds": 10
+///   "requestTimeoutSeconds": 10,
+///   "embeddedServer": true,                                // run the levels server inside the game
+///   "showOnlineLevels": false                              // the main menu's online levels entry
 /// }
 /// </code>
 /// Every address must be absolute http or https (the privacy page's may be empty). The command line
-/// may override a few members.
+/// may override a few members. When the game runs its own levels server, or is pointed at another
+/// one, <see cref="WithServer"/> moves every address the server answers onto that server.
 /// </summary>
 public sealed record BuildSettings
 {
@@ -97,9 +100,30 @@ public sealed record BuildSettings
     /// <summary>Time-out of one HTTP request, seconds.</summary>
     public double RequestTimeoutSeconds { get; init; } = 10;
 
+    /// <summary>Whether the game runs the levels server in-process when no other server is named.</summary>
+    public bool EmbeddedServer { get; init; } = true;
+
+    /// <summary>Whether the main menu offers the online levels (when the build has their screen).</summary>
+    public bool ShowOnlineLevels { get; init; }
+
     [JsonIgnore]
     /// <summary>Time-out of one HTTP request.</summary>
     public TimeSpan RequestTimeout => TimeSpan.FromSeconds(RequestTimeoutSeconds);
+
+    /// <summary>
+    /// A copy whose server addresses (remote settings, pack catalogue, cross-promotion file) are on the
+    /// levels server at <paramref name="serverBase"/>, the paths kept as the server serves them.
+    /// </summary>
+    public BuildSettings WithServer(Uri serverBase)
+    {
+        var root = serverBase.AbsoluteUri.EndsWith('/') ? serverBase : new Uri(serverBase.AbsoluteUri + "/");
+        return this with
+        {
+            RemoteConfigAddress = root.AbsoluteUri,
+            LevelPacksAddress = new Uri(root, "levels/level_packs2.json").AbsoluteUri,
+            CrossPromotionAddress = new Uri(root, "ads/my_apps.json").AbsoluteUri,
+        };
+    }
 
     /// <summary>Makes these the settings of the run.</summary>
     public static void Use(BuildSettings settings) => InUse.Value = settings;

@@ -51,7 +51,7 @@ public sealed class LevelsServerHost : IAsyncDisposable
             var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses
                 .Select(a => new Uri(a.EndsWith('/') ? a : a + "/"))
                 .ToList();
-            app.Services.GetRequiredService<RemoteSettingsFile>().EnsureExists(ClientOrigin(addresses[0]));
+            app.Services.GetRequiredService<RemoteSettingsFile>().EnsureExists(options.RemoteSettingsNameOwnAddresses ? ClientOrigin(addresses[0]) : null);
             return new LevelsServerHost(app, addresses);
         }
         catch

@@ -21,6 +21,13 @@ public sealed record LevelsServerOptions
     /// <summary>The folder the pack catalogue and the pack files are served from; null: "packs" in the data folder.</summary>
     public string? PacksDirectory { get; init; }
 
+    /// <summary>
+    /// Whether the first-start remote settings name the pack catalogue and the privacy page at this
+    /// server's own address. A server whose port changes from start to start (the one the game runs
+    /// inside itself) leaves them out, so the game's defaults, which follow the port, apply.
+    /// </summary>
+    public bool RemoteSettingsNameOwnAddresses { get; init; } = true;
+
     /// <summary>How long a player's access token (and a remote settings token) is accepted.</summary>
     public TimeSpan AccessTokenLifetime { get; init; } = TimeSpan.FromHours(1);
 

@@ -50,6 +50,31 @@ public sealed class BuildSettingsTests : IDisposable
         Assert.Empty(_log.Entries);
     }
 
+    [Fact]
+    public void The_own_server_and_the_online_entry_are_members_of_the_file()
+    {
+        Assert.Equal((true, false), (BuildSettings.Default.EmbeddedServer, BuildSettings.Default.ShowOnlineLevels));
+        var settings = BuildSettings.Parse("""{"embeddedServer": false, "showOnlineLevels": true}""");
+        Assert.Equal((false, true), (settings.EmbeddedServer, settings.ShowOnlineLevels));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:40123", "http://127.0.0.1:40123/")]
+    [InlineData("http://127.0.0.1:40123/", "http://127.0.0.1:40123/")]
+    [InlineData("https://levels.example/cragmoor", "https://levels.example/cragmoor/")]
+    public void A_server_takes_every_address_it_answers_and_keeps_the_others(string server, string root)
+    {
+        var before = BuildSettings.Default with { StorePageAddress = "https://store.test/{0}", PrivacyPolicyAddress = "https://privacy.test/" };
+
+        var moved = before.WithServer(new Uri(server));
+
+        Assert.Equal(root, moved.RemoteConfigAddress);
+        Assert.Equal(root + "levels/level_packs2.json", moved.LevelPacksAddress);
+        Assert.Equal(root + "ads/my_apps.json", moved.CrossPromotionAddress);
+        Assert.Equal(before with { RemoteConfigAddress = moved.RemoteConfigAddress, LevelPacksAddress = moved.LevelPacksAddress, CrossPromotionAddress = moved.CrossPromotionAddress }, moved);
+    }
+
     [Theory]
     [InlineData("""{"remoteConfigAddress": "file:///etc/passwd"}""", "remoteConfigAddress")]
     [InlineData("""{"crossPromotionAddress": "javascript:alert(1)"}""", "crossPromotionAddress")]

@@ -28,6 +28,19 @@ public abstract class RemoteSettingsTests : ServerTests
     }
 
     [SkippableFact]
+    public async Task A_server_told_not_to_name_its_own_addresses_leaves_the_address_keys_out_of_the_first_start_file()
+    {
+        await using var server = await StartAsync(o => o with { RemoteSettingsNameOwnAddresses = false });
+        var client = server.Client(await SignInAsync(server));
+
+        var settings = await client.GetJsonAsync("config");
+
+        Assert.Equal(["ActualPacksVersion", "LevelUploadFolderName"], settings.EnumerateObject().Select(m => m.Name));
+        Assert.DoesNotContain(server.BaseAddress.Port.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            await File.ReadAllTextAsync(Path.Combine(server.DataDirectory, RemoteSettingsFile.FileName)));
+    }
+
+    [SkippableFact]
     public async Task Edits_of_the_settings_file_are_served_at_once_and_only_plain_values_are_served()
     {
         await using var server = await StartAsync();

@@ -65,7 +65,7 @@ public sealed class MainSceneController : Component
         PrivacyPolicyButton.OnClick.AddListener(OpenPrivacyPolicy);
         DebugButton.OnClick.AddListener(() => AdsDebugPanel.Show());
         VersionText.Content = Application.Version;
-        OnlineLevelsButton?.SceneObject.SetActive(false);
+        if (!BuildSettings.Current.ShowOnlineLevels) OnlineLevelsButton?.SceneObject.SetActive(false);
     }
 
     protected override void Start() => SceneTransitionController.PlayDisappearAnimation();

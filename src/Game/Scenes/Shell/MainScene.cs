@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cragmoor.Platform;
 using Engine;
 using Engine.UI;
 
@@ -31,7 +32,7 @@ public static class MainScene
         var title = ScreenKit.Title(content, "game_title");
 
         var main = new Vector2(340, UiStyle.MinimumHeight);
-        var column = content.CreateChild("Buttons").Place(new Vector2(0.5f, 0.5f), new Vector2(main.X, main.Y * 3 + UiStyle.ColumnSpacing * 2), new Vector2(0, -10));
+        var column = content.CreateChild("Buttons");
         var layout = column.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = UiStyle.ColumnSpacing;
         var levels = ScreenKit.Button(column, "LevelsButton", "play", ButtonColors.Primary, main);
@@ -76,6 +77,11 @@ public static class MainScene
         if (!HasScene(SceneUtils.BuildingGameMyLevelsScene)) building.SceneObject.SetActive(false);
         if (!HasScene(SceneUtils.CommunityLevelsPacksScene)) local.SceneObject.SetActive(false);
         if (!HasScene(SceneUtils.ExternalCommunityLevelsManagerScene)) external.SceneObject.SetActive(false);
+        // Online levels are offered only when the build settings ask for them.
+        if (!BuildSettings.Current.ShowOnlineLevels || !HasScene(SceneUtils.OnlineLevelsScene)) online.SceneObject.SetActive(false);
+        // Room for three at least, so that the menu keeps its place when a screen is missing.
+        var rows = Math.Max(3, new[] { levels, community, building, online }.Count(b => b.SceneObject.ActiveSelf));
+        column.Place(new Vector2(0.5f, 0.5f), new Vector2(main.X, main.Y * rows + UiStyle.ColumnSpacing * (rows - 1)), new Vector2(0, -10));
 
         canvas.SceneObject.AddComponent(new MainSceneController
         {

@@ -39,20 +39,26 @@ public sealed class RemoteSettingsFile
         return served;
     }
 
-    /// <summary>Writes the first-start file when there is none, with addresses on <paramref name="origin"/> (such as "http://127.0.0.1:5080").</summary>
-    public void EnsureExists(string origin)
+    /// <summary>
+    /// Writes the first-start file when there is none, with addresses on <paramref name="origin"/> (such
+    /// as "http://127.0.0.1:5080"); null leaves the address settings out.
+    /// </summary>
+    public void EnsureExists(string? origin)
     {
         if (File.Exists(Path)) return;
-        var text = string.Create(CultureInfo.InvariantCulture, $$"""
-            {
-              // Served to the game by GET /config; edit and save, no restart needed.
-              "LevelPacksPath": "{{origin}}/levels/level_packs2.json",
-              "PrivacyPolicyAndroid": "{{origin}}/privacy.html",
+        var addresses = origin == null
+            ? ""
+            : string.Create(CultureInfo.InvariantCulture, $"""
+                  "LevelPacksPath": "{origin}/levels/level_packs2.json",
+                  "PrivacyPolicyAndroid": "{origin}/privacy.html",
+
+                """);
+        var text = "{\n  // Served to the game by GET /config; edit and save, no restart needed.\n" + addresses + """
               "ActualPacksVersion": 0,
               "LevelUploadFolderName": "2.1.0"
             }
 
-            """);
+            """;
         var temporary = Path + ".partial";
         File.WriteAllText(temporary, text);
         File.Move(temporary, Path, overwrite: false);
