@@ -45,6 +45,13 @@ public sealed class RunScope
     /// <summary>Forgets every <see cref="RunLocal{T}"/> value, so the next run starts from their defaults.</summary>
     public void ResetLocals() => _locals.Clear();
 
+    /// <summary>Forgets the <see cref="RunLocal{T}"/> values and the registered scene builders: the thread starts a new run from nothing.</summary>
+    public void Reset()
+    {
+        ResetLocals();
+        SceneBuilders.Clear();
+    }
+
     internal bool TryGetLocal(object key, out object? value) => _locals.TryGetValue(key, out value);
 
     internal void SetLocal(object key, object? value) => _locals[key] = value;

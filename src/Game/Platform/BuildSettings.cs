@@ -120,6 +120,7 @@ public sealed record BuildSettings
         return this with
         {
             RemoteConfigAddress = root.AbsoluteUri,
+            LevelsServerAddress = root.AbsoluteUri,
             LevelPacksAddress = new Uri(root, "levels/level_packs2.json").AbsoluteUri,
             CrossPromotionAddress = new Uri(root, "ads/my_apps.json").AbsoluteUri,
         };

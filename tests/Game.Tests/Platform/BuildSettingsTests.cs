@@ -70,9 +70,10 @@ public sealed class BuildSettingsTests : IDisposable
         var moved = before.WithServer(new Uri(server));
 
         Assert.Equal(root, moved.RemoteConfigAddress);
+        Assert.Equal(root, moved.LevelsServerAddress);
         Assert.Equal(root + "levels/level_packs2.json", moved.LevelPacksAddress);
         Assert.Equal(root + "ads/my_apps.json", moved.CrossPromotionAddress);
-        Assert.Equal(before with { RemoteConfigAddress = moved.RemoteConfigAddress, LevelPacksAddress = moved.LevelPacksAddress, CrossPromotionAddress = moved.CrossPromotionAddress }, moved);
+        Assert.Equal(before with { RemoteConfigAddress = root, LevelsServerAddress = root, LevelPacksAddress = moved.LevelPacksAddress, CrossPromotionAddress = moved.CrossPromotionAddress }, moved);
     }
 
     [Theory]

@@ -27,7 +27,8 @@ public sealed class GameWorld : IDisposable
     {
         Resources = new ResourceFolder();
         _prefs = new TempPreferences();
-        RunScope.Current.ResetLocals();
+        // Scenes a test registered in place of the game's own must not outlive it on this thread.
+        RunScope.Current.Reset();
         foreach (var file in PackagedFiles.Concat(morePackagedFiles))
             Resources.WriteBytes(file, File.ReadAllBytes(Path.Combine(PackagedResources, file)));
         Resources.Write("MainConfig.json", """{ "InitialLevelsIds": ["2018_1"] }""");
@@ -50,7 +51,7 @@ public sealed class GameWorld : IDisposable
     {
         Ads.Dispose();
         _prefs.Dispose();
-        RunScope.Current.ResetLocals();
+        RunScope.Current.Reset();
         Resources.Dispose();
     }
 

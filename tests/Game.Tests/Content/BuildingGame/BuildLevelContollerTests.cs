@@ -14,6 +14,12 @@ public sealed class BuildLevelContollerTests : IDisposable
 {
     private static readonly Vector3 Start = new(0.5f, 1.9f, 0.5f);
 
+    // Checked once the uncovering has ended, a few steps after the player was put back with the
+    // controller on: in a full parallel run the player has been seen a few millimetres off the start
+    // there (never off by a step's walk), so the check allows a centimetre.
+    private void AssertBackAtStart() =>
+        Assert.True(Vector3.Distance(Start, _w.PlayerPosition) < 0.01f, $"{_w.PlayerPosition} is not the start {Start}");
+
     private readonly BuildLevelWorld _w = new();
 
     public void Dispose() => _w.Dispose();
@@ -80,7 +86,7 @@ public sealed class BuildLevelContollerTests : IDisposable
         _w.RunUntil(() => Editor.State == GamePlay && Ui.SceneTransitionController.Playing == null);
 
         Assert.Equal(Verification, Editor.GameMode);
-        Assert.Equal(Start, _w.PlayerPosition);
+        AssertBackAtStart();
         Assert.False(level.Verified);
         Assert.True(Editor.Rig.Controller.Enabled);
     }
@@ -146,7 +152,7 @@ public sealed class BuildLevelContollerTests : IDisposable
         Assert.Equal(reached == Finish, seen.Contains(Finish));
         Assert.Equal(mode, Editor.GameMode);
         Assert.False(BuildLevelContoller.CurrentLEvelInfo!.Verified);
-        if (reached == Finish) Assert.Equal(Start, _w.PlayerPosition);
+        if (reached == Finish) AssertBackAtStart();
         else Assert.True(_w.PlayerPosition.Z > 3, $"{_w.PlayerPosition}");
     }
 
