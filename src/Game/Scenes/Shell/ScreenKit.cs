@@ -143,7 +143,7 @@ public static class ScreenKit
         var rt = root.AddComponent<RectTransform>().Stretch();
         rt.AddImage(UiStyle.PanelBackdrop);
         var card = rt.CreateChild("Card").Place(new Vector2(0.5f, 0.5f), UiStyle.AlertCard);
-        card.AddImage(UiStyle.Card, UiStyle.PanelRadius);
+        card.AddImage(UiStyle.AlertCardFace, UiStyle.PanelRadius);
         return (root, card);
     }
 

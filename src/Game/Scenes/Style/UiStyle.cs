@@ -13,6 +13,10 @@ public static class UiStyle
     public static readonly Color SkyHorizon = Color.FromHex("#CDEBFA");
     public static readonly Color PanelBackdrop = Color.FromHex("#0A1423", 0.72f);
     public static readonly Color Card = Color.FromHex("#FFFFFF", 0.92f);
+
+    // The list card's face made opaque: an alert often stands over a panel of white labels, which a
+    // see-through card lets show through its message.
+    public static readonly Color AlertCardFace = Color.FromHex("#EEF1F4");
     public static readonly Color CardTitle = Color.FromHex("#1E2A38");
     public static readonly Color TextOnDark = Color.White;
     public static readonly Color TextShadow = Color.FromHex("#000000", 0.45f);
