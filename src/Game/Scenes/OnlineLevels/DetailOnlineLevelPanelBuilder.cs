@@ -12,7 +12,7 @@ namespace Cragmoor.Scenes.OnlineLevels;
 /// </summary>
 public static class DetailOnlineLevelPanelBuilder
 {
-    public static readonly Vector2 PanelSize = new(720, 600);
+    public static readonly Vector2 PanelSize = new(720, 540);
 
     /// <summary>The cover on the panel (16 : 9).</summary>
     public static readonly Vector2 CoverSize = new(512, 288);
