@@ -48,9 +48,6 @@ public sealed class OnlineLevelsController : Component
     /// <summary>The category tabs, in order, without those destroyed this frame.</summary>
     public IReadOnlyList<OnlineLevelCategoryView> Tabs => Live<OnlineLevelCategoryView>(categoriesScrollRect.Content!.Transform);
 
-    /// <summary>The view model the screen draws; for the ways out of the screen.</summary>
-    public OnlineLevelsViewModel ViewModel => _viewModel;
-
     protected override void Awake()
     {
         _levelInfoTemplate = PrefabLoader.LoadOnlineLevelInfoView();

@@ -20,9 +20,6 @@ public sealed class OnlineLevelsViewModel : IDisposable
 
     public int SelectedCategoryValue => _stateManager.SelectedCategoryValue;
 
-    /// <summary>True once the player started a level: the state manager then outlives the screen.</summary>
-    public bool KeepsStateManager => _cacheManager;
-
     /// <summary>Builds the categories on a first visit; a remembered state manager is shown as it was.</summary>
     public void Initialize() => _stateManager.InitialLoad();
 
