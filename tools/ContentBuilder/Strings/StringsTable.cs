@@ -163,5 +163,11 @@ public static class StringsTable
         new("help_key_run", "Run", "Бег", "Rennen", "Correr", "Courir", "Correr"),
         new("help_key_turn", "Turn around", "Развернуться", "Umdrehen", "Darse la vuelta", "Faire demi-tour", "Dar meia-volta"),
         new("help_key_restart", "Back to the start", "Вернуться на старт", "Zurück zum Start", "Volver a la salida", "Retour au départ", "Voltar ao início"),
+
+        // The online levels screen.
+        new("online_no_levels", "No levels here yet. Check back soon!", "Здесь пока нет уровней. Загляните позже!", "Hier gibt es noch keine Level. Schau bald wieder vorbei!", "Aún no hay niveles aquí. ¡Vuelve pronto!", "Pas encore de niveaux ici. Reviens bientôt !", "Ainda não há níveis aqui. Volte em breve!"),
+        new("online_levels_load_error", "The levels could not be loaded. Check your connection and try again.", "Не удалось загрузить уровни. Проверьте подключение и попробуйте снова.", "Die Level konnten nicht geladen werden. Prüf deine Verbindung und versuch es noch einmal.", "No se pudieron cargar los niveles. Revisa tu conexión e inténtalo de nuevo.", "Impossible de charger les niveaux. Vérifie ta connexion et réessaie.", "Não foi possível carregar os níveis. Verifique sua conexão e tente novamente."),
+        new("online_level_download_error", "The level could not be downloaded. Please try again.", "Не удалось скачать уровень. Попробуйте ещё раз.", "Das Level konnte nicht heruntergeladen werden. Versuch es noch einmal.", "No se pudo descargar el nivel. Inténtalo de nuevo.", "Impossible de télécharger le niveau. Réessaie.", "Não foi possível baixar o nível. Tente novamente."),
+        new("retry", "Try again", "Повторить", "Erneut versuchen", "Reintentar", "Réessayer", "Tentar novamente"),
     ];
 }

@@ -272,7 +272,7 @@ public sealed class LevelSceneTests : IDisposable
         Assert.False(level.RootCanvas.LevelNameText.SceneObject.ActiveInHierarchy);
         Assert.True(level.RootCanvas.BackToLevelsButton.SceneObject.ActiveInHierarchy);
         level.RootCanvas.BackToLevelsButton.Press();
-        _world.RunUntil(() => SceneManager.ActiveSceneName == SceneUtils.MainScene); // this build has no online screen
+        _world.RunUntil(() => SceneManager.ActiveSceneName == SceneUtils.OnlineLevelsScene);
     }
 
     [Fact]

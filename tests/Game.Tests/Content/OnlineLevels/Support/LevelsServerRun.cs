@@ -82,6 +82,14 @@ public sealed class LevelsServerRun : IDisposable
         return id;
     });
 
+    /// <summary>Takes a published level off the lists and out of reach of downloads.</summary>
+    public void Reject(int id) => Block(async () =>
+    {
+        _publishedAt += 1000;
+        Assert.True(await Store.SetStatusAsync(id, LevelStatus.Rejected, _publishedAt));
+        return id;
+    });
+
     /// <summary>Uploads and publishes levels named "{prefix}1" … in order; returns their ids, newest (the last) first.</summary>
     public IReadOnlyList<int> PublishLevels(int count, string prefix = "Level", bool featured = false)
     {
