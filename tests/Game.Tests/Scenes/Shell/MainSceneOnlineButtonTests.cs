@@ -19,7 +19,7 @@ public sealed class MainSceneOnlineButtonTests : IDisposable
     {
         _world.Dispose();
         _prefs.Dispose();
-        RunScope.Current.ResetLocals();
+        RunScope.Current.Reset();
     }
 
     private static Button ButtonNamed(string name) =>
@@ -34,7 +34,9 @@ public sealed class MainSceneOnlineButtonTests : IDisposable
     {
         BuildSettings.Use(BuildSettings.Default with { ShowOnlineLevels = showOnlineLevels });
         var loaded = new List<string>();
+        // A build without the screen is one whose scenes do not include it.
         if (hasScreen) SceneManager.Register(SceneUtils.OnlineLevelsScene, () => loaded.Add(SceneUtils.OnlineLevelsScene));
+        else MainScene.HasScene = name => name != SceneUtils.OnlineLevelsScene && SceneManager.IsRegistered(name);
 
         _world.Engine.Runtime.StartScene(MainScene.Name);
         _world.Seconds(0.5);
