@@ -124,11 +124,11 @@ public static class LevelContent
             }
             w.WriteEndArray();
         }));
-        PackContent.Build(seed, set, proven, maps, log);
         set.AddText(SceneryMaps.DefaultLevelPath, SceneryMaps.DefaultLevel().ToJson());
         set.AddText(SceneryMaps.MenuBackgroundPath, SceneryMaps.MenuIsland(seed).ToJson());
         LevelTable.Print(levels, MainSeries.Groups.Select(g => (g.First, g.Last)).ToArray(), log);
         LevelTable.Print(packLevels, CommunityPacks.Packs.Select(p => (p.First, p.Last)).ToArray(), log);
+        PackContent.Build(seed, set, proven, maps, log);
     }
 
     /// <summary>The replay file, closed by comment lines with each jump's press step and measured window.</summary>
