@@ -34,7 +34,7 @@ public sealed class GameHost(AppOptions options, AppFolders folders, object? fir
     /// <summary>Starts the game's own levels server when the run hosts one; its address is known at once.</summary>
     private EmbeddedLevelsServer? StartServer(BuildSettings fileSettings) =>
         ServerChoice.HostsServer(options, fileSettings)
-            ? EmbeddedLevelsServer.Start(EmbeddedLevelsServer.DataDirectoryOf(folders.DataPath), BuiltInSampleLevels.ReadInBackground)
+            ? EmbeddedLevelsServer.Start(EmbeddedLevelsServer.DataDirectoryOf(folders.DataPath), BuiltInSampleLevels.ReadInBackground, samplePacks: SamplePacks.PackagedFolder())
             : null;
 
     /// <summary>Points the settings at the server's new address in the rare run whose first port was taken before the server listened.</summary>

@@ -26,6 +26,9 @@ public class PublishedBuildTests
         Assert.True(game.ExitCode == 0, $"the published game exited {game.ExitCode}: {game.Output}");
         Assert.DoesNotContain("missing", game.Output, StringComparison.OrdinalIgnoreCase);
         Assert.True(File.Exists(Path.Combine(published, "assets", "Resources", "BlockDictionary.json")));
+        // The sample packs of the game's own server, and the update an operator can try.
+        Assert.True(File.Exists(Path.Combine(published, "assets", "Packs", "level_packs2.json")));
+        Assert.True(File.Exists(Path.Combine(published, "assets", "Packs", "update", "level_packs2.json")));
     }
 
     private static async Task<(int ExitCode, string Output)> RunAsync(string program, IEnumerable<string> arguments, string workingFolder)

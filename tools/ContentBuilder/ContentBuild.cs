@@ -48,4 +48,16 @@ public static class ContentBuild
         if (withLevels) Levels.LevelContent.Build(seed, set, atlas, log);
         return set;
     }
+
+    /// <summary>
+    /// The downloadable packs alone, with their solutions: their levels proven as in <see cref="Build"/>
+    /// (the same numbers, draws and checks), the rest of the content left out.
+    /// </summary>
+    public static ContentSet BuildPacks(ulong seed, TextWriter log)
+    {
+        var set = new ContentSet();
+        var proven = Levels.LevelWorkers.Prove(seed, Packs.DownloadablePacks.ProofNumbers.ToArray(), log);
+        Packs.PackContent.Build(seed, set, proven, new HashSet<string>(StringComparer.Ordinal), log);
+        return set;
+    }
 }

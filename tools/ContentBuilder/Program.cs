@@ -2,9 +2,10 @@ using System.Globalization;
 using Cragmoor.ContentBuilder;
 using Cragmoor.ContentBuilder.Output;
 
-// dotnet run --project tools/ContentBuilder [-- --check] [--without-levels] [--assets DIR] [--seed N]
+// dotnet run --project tools/ContentBuilder [-- --check] [--without-levels | --packs-only] [--assets DIR] [--seed N]
 var check = false;
 var withLevels = true;
+var packsOnly = false;
 string? assets = null;
 var seed = ContentBuild.DefaultSeed;
 for (var i = 0; i < args.Length; i++)
@@ -20,6 +21,10 @@ for (var i = 0; i < args.Length; i++)
             // Blocks, icons, logos, sounds and strings only: seconds instead of the levels' proof.
             withLevels = false;
             break;
+        case "--packs-only":
+            // The downloadable packs and their solutions only: proves their few dozen levels, not the series.
+            packsOnly = true;
+            break;
         case "--assets" when i + 1 < args.Length:
             assets = Path.GetFullPath(args[++i]);
             break;
@@ -28,7 +33,7 @@ for (var i = 0; i < args.Length; i++)
             i++;
             break;
         default:
-            Console.Error.WriteLine($"ContentBuilder: unknown argument '{args[i]}'. Usage: ContentBuilder [--check] [--without-levels] [--assets DIR] [--seed N]");
+            Console.Error.WriteLine($"ContentBuilder: unknown argument '{args[i]}'. Usage: ContentBuilder [--check] [--without-levels | --packs-only] [--assets DIR] [--seed N]");
             return 2;
     }
 }
@@ -40,7 +45,7 @@ if (assets == null)
     return 2;
 }
 
-var set = ContentBuild.Build(seed, Console.Out, withLevels);
+var set = packsOnly ? ContentBuild.BuildPacks(seed, Console.Out) : ContentBuild.Build(seed, Console.Out, withLevels);
 if (!check)
 {
     var changes = ContentFolder.Write(set, assets);

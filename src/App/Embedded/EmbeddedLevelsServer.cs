@@ -26,12 +26,14 @@ public sealed class EmbeddedLevelsServer
 
     private readonly CancellationTokenSource _stopping = new();
     private readonly Func<int> _pickPort;
+    private readonly string? _samplePacks;
     private LevelsServerHost? _host;
 
-    private EmbeddedLevelsServer(string dataDirectory, Func<int> pickPort)
+    private EmbeddedLevelsServer(string dataDirectory, Func<int> pickPort, string? samplePacks)
     {
         DataDirectory = dataDirectory;
         _pickPort = pickPort;
+        _samplePacks = samplePacks;
         BaseAddress = AddressOf(pickPort());
     }
 
@@ -57,11 +59,12 @@ public sealed class EmbeddedLevelsServer
     /// Picks the port and starts the server in the background. The levels <paramref name="samples"/>
     /// reads are published unless a former start published them all; it is called on the calling
     /// thread only then; null publishes none. <paramref name="pickPort"/> gives the port of each
-    /// attempt (a free one by default).
+    /// attempt (a free one by default). The pack folder gets the sample packs of the folder
+    /// <paramref name="samplePacks"/> before the server listens, while it holds none of its own (see <see cref="SamplePacks"/>); null adds none.
     /// </summary>
-    public static EmbeddedLevelsServer Start(string dataDirectory, Func<Task<IReadOnlyList<SampleLevel>>>? samples, Func<int>? pickPort = null)
+    public static EmbeddedLevelsServer Start(string dataDirectory, Func<Task<IReadOnlyList<SampleLevel>>>? samples, Func<int>? pickPort = null, string? samplePacks = null)
     {
-        var server = new EmbeddedLevelsServer(dataDirectory, pickPort ?? LoopbackPort.PickFree);
+        var server = new EmbeddedLevelsServer(dataDirectory, pickPort ?? LoopbackPort.PickFree, samplePacks);
         var toPublish = samples == null || SampleLevelsPublisher.IsDone(dataDirectory) ? null : samples();
         var cancellation = server._stopping.Token;
         server.Started = Task.Run(() => server.StartAsync(cancellation), CancellationToken.None);
@@ -123,6 +126,7 @@ public sealed class EmbeddedLevelsServer
     private async Task<Uri> StartAsync(CancellationToken cancellation)
     {
         var address = BaseAddress;
+        InstallSamplePacks();
         for (var attempt = 1; ; attempt++)
         {
             var options = ServerSettingsFile.Load(DataDirectory) with
@@ -149,6 +153,21 @@ public sealed class EmbeddedLevelsServer
                 Log.Warning($"The game's levels server did not start ({e.Message}); online features are off for this run");
                 throw;
             }
+        }
+    }
+
+    private void InstallSamplePacks()
+    {
+        if (_samplePacks == null) return;
+        try
+        {
+            var copied = SamplePacks.Install(_samplePacks, ServerSettingsFile.Load(DataDirectory).PacksFolder, DataDirectory);
+            if (copied > 0) Log.Info($"The game's levels server got {copied} sample packs");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or InvalidOperationException)
+        {
+            // The server runs on without them (a broken "server.json" its own start reports); the operator can still put packs there by hand.
+            Log.Warning($"The sample packs were not put into the game's levels server ({e.Message})");
         }
     }
 

@@ -4,6 +4,7 @@ using System.Text.Json;
 using Cragmoor.ContentBuilder.Basics;
 using Cragmoor.ContentBuilder.Blocks;
 using Cragmoor.ContentBuilder.Output;
+using Cragmoor.ContentBuilder.Packs;
 using Cragmoor.Replays;
 using Engine;
 using VoxelMaster;
@@ -12,7 +13,7 @@ namespace Cragmoor.ContentBuilder.Levels;
 
 /// <summary>
 /// The main series as files: each level's map, description, picture and proving replay, the level
-/// lists of the eight groups and "MainConfig".
+/// lists of the eight groups and "MainConfig"; then the built-in packs and the downloadable ones.
 /// </summary>
 public static class LevelContent
 {
@@ -35,7 +36,7 @@ public static class LevelContent
     {
         foreach (var folder in new[] { MapFolder, CommunityFolder, InfoFolder, PictureFolder, ListFolder, SolutionFolder }) set.Own(folder);
         var count = MainSeries.Count;
-        var proven = LevelWorkers.Prove(seed, Enumerable.Range(1, count).Concat(CommunityPacks.Numbers).ToArray(), log);
+        var proven = LevelWorkers.Prove(seed, Enumerable.Range(1, count).Concat(CommunityPacks.Numbers).Concat(DownloadablePacks.ProofNumbers).ToArray(), log);
         var colours = LevelThumbnail.BlockColours(atlas, BlockCatalogue.Entries);
         var levels = new List<VerifiedLevel>();
         var maps = new HashSet<string>(StringComparer.Ordinal);
@@ -127,6 +128,7 @@ public static class LevelContent
         set.AddText(SceneryMaps.MenuBackgroundPath, SceneryMaps.MenuIsland(seed).ToJson());
         LevelTable.Print(levels, MainSeries.Groups.Select(g => (g.First, g.Last)).ToArray(), log);
         LevelTable.Print(packLevels, CommunityPacks.Packs.Select(p => (p.First, p.Last)).ToArray(), log);
+        PackContent.Build(seed, set, proven, maps, log);
     }
 
     /// <summary>The replay file, closed by comment lines with each jump's press step and measured window.</summary>

@@ -30,13 +30,12 @@ public static class LevelMaker
     /// </summary>
     public static (Course Course, CoursePlan Plan, MapFileObject Map, Replay Replay)? Draw(ulong seed, int number, int draw)
     {
-        var community = CommunityPacks.IsCommunity(number);
-        var random = ContentRandom.For(seed, community ? $"community/{number}/{draw}" : $"level/{number}/{draw}");
-        var course = CourseGenerator.Generate(community ? CommunityPacks.DifficultyOf(number) : number, random);
+        var recipe = LevelRecipe.Of(number);
+        var random = ContentRandom.For(seed, $"{recipe.RandomName}/{draw}");
+        var course = CourseGenerator.Generate(recipe.Difficulty, random);
         var plan = CoursePlanner.Plan(course);
         if (plan == null) return null;
-        var theme = community ? CommunityPacks.ThemeOf(number) : ThemeOf(number);
-        return (course, plan, CourseMap.Build(course, theme), ReplayFor(course, plan.Presses, plan.Steps + 25));
+        return (course, plan, CourseMap.Build(course, recipe.Theme), ReplayFor(course, plan.Presses, plan.Steps + 25));
     }
 
     /// <summary>Planned draws compared before any is proven: the hardest (for the first levels the easiest) is tried first.</summary>
@@ -44,7 +43,7 @@ public static class LevelMaker
 
     public static VerifiedLevel Make(ulong seed, int number, LevelVerifier verifier, ISet<string> taken)
     {
-        var difficulty = CommunityPacks.IsCommunity(number) ? CommunityPacks.DifficultyOf(number) : number;
+        var difficulty = LevelRecipe.Of(number).Difficulty;
         foreach (var (draw, drawn) in Ordered(seed, number, difficulty))
         {
             var (course, plan, map, replay) = drawn;

@@ -15,6 +15,9 @@ public static class LevelNames
         ["Carnival"] = ["Bright", "Candy", "Jolly", "Spinning", "Giddy", "Loud"],
         ["Ember"] = ["Ashen", "Molten", "Scorched", "Smoking", "Red", "Cinder"],
         ["Skyworks"] = ["Steel", "Cloud", "Star", "Night", "Humming", "Far"],
+        ["Cliffs"] = ["Red", "Rocky", "Sheer", "Sunset", "Crumbling", "Canyon"],
+        ["Glacier"] = ["Blue", "Crystal", "Polar", "Drifting", "Cold", "Northern"],
+        ["Neon"] = ["Neon", "Electric", "Glowing", "Midnight", "Laser", "Pulse"],
     };
 
     private static readonly Dictionary<MoveKind, string[]> Nouns = new()
@@ -34,9 +37,13 @@ public static class LevelNames
     // Harder moves name a level before easier ones.
     private static readonly MoveKind[] ByWeight = [MoveKind.Pillar, MoveKind.Beam, MoveKind.Tower, MoveKind.RunningGap, MoveKind.HazardStrip, MoveKind.Ceiling, MoveKind.Drop, MoveKind.StepUp, MoveKind.Gap, MoveKind.Walk];
 
-    public static string Name(ulong seed, VerifiedLevel level, LevelTheme theme)
+    /// <summary>
+    /// The level's name; a further <paramref name="attempt"/> draws another, for a series that keeps
+    /// its names apart.
+    /// </summary>
+    public static string Name(ulong seed, VerifiedLevel level, LevelTheme theme, int attempt = 0)
     {
-        var random = ContentRandom.For(seed, $"level-name/{level.Number}");
+        var random = ContentRandom.For(seed, attempt == 0 ? $"level-name/{level.Number}" : $"level-name/{level.Number}/{attempt}");
         var moves = level.Course.Platforms.Select(p => p.Move).ToHashSet();
         var move = ByWeight.First(m => moves.Contains(m) || m == MoveKind.Walk);
         var adjectives = Adjectives[theme.Name];

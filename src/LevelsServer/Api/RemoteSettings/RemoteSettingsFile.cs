@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -62,5 +63,61 @@ public sealed class RemoteSettingsFile
         var temporary = Path + ".partial";
         File.WriteAllText(temporary, text);
         File.Move(temporary, Path, overwrite: false);
+    }
+
+    /// <summary>
+    /// Sets the number setting <paramref name="name"/> to <paramref name="value"/> where the file gives
+    /// it as 0 or leaves it out (which the game reads as 0), changing nothing else of the file, its
+    /// comments included; written through a temporary file. True when it wrote; a file that is not one
+    /// JSON object, or that gives the setting another value, is left as it is.
+    /// </summary>
+    public bool SetNumberWhereUnset(string name, int value)
+    {
+        var bytes = File.ReadAllBytes(Path);
+        var edit = NumberEdit(bytes, name);
+        if (edit == null) return false;
+        var (at, length, hasMembers) = edit.Value;
+        var text = value.ToString(CultureInfo.InvariantCulture);
+        // A missing member goes first in the object, so no member's trailing comma needs to be found.
+        var insert = length > 0 ? text : $"\n  {JsonSerializer.Serialize(name)}: {text}{(hasMembers ? "," : "")}";
+        var written = new byte[bytes.Length - length + Encoding.UTF8.GetByteCount(insert)];
+        bytes.AsSpan(0, at).CopyTo(written);
+        var end = at + Encoding.UTF8.GetBytes(insert, written.AsSpan(at));
+        bytes.AsSpan(at + length).CopyTo(written.AsSpan(end));
+        var temporary = Path + ".partial";
+        File.WriteAllBytes(temporary, written);
+        File.Move(temporary, Path, overwrite: true);
+        return true;
+    }
+
+    // Where to write the setting: over its 0 (at, length of the 0), or just inside the opening brace
+    // (at, 0) when the object has no such member; null when the file gives it another value.
+    private static (int At, int Length, bool HasMembers)? NumberEdit(byte[] bytes, string name)
+    {
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = ReadOptions.MaxDepth });
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return null;
+            var open = (int)reader.TokenStartIndex + 1;
+            var hasMembers = false;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                hasMembers = true;
+                var found = reader.ValueTextEquals(name);
+                reader.Read();
+                if (found)
+                {
+                    return reader.TokenType == JsonTokenType.Number && reader.TryGetDecimal(out var current) && current == 0
+                        ? ((int)reader.TokenStartIndex, reader.ValueSpan.Length, true)
+                        : null;
+                }
+                reader.Skip();
+            }
+            return (open, 0, hasMembers);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 }
