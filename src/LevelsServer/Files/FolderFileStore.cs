@@ -3,6 +3,8 @@ namespace Cragmoor.LevelsServer.Files;
 /// <summary>Files in sub-folders of one folder ("maps", "covers"); each is written to a temporary file, flushed to disk, then renamed into place.</summary>
 public sealed class FolderFileStore : IFileStore
 {
+    private const string PartialSuffix = ".partial";
+
     private readonly string _root;
 
     /// <summary>A store under <paramref name="root"/>; its folders are created when missing.</summary>
@@ -16,7 +18,7 @@ public sealed class FolderFileStore : IFileStore
     {
         var key = StoredFileKey.New(extension);
         var path = PathOf(area, key);
-        var temporary = path + ".partial";
+        var temporary = path + PartialSuffix;
         try
         {
             await using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 16 * 1024, useAsync: true))
@@ -50,6 +52,23 @@ public sealed class FolderFileStore : IFileStore
     public void Delete(FileArea area, string key)
     {
         if (StoredFileKey.IsValid(key)) File.Delete(PathOf(area, key));
+    }
+
+    public int RemoveAllExcept(IReadOnlySet<string> keep)
+    {
+        var removed = 0;
+        foreach (var area in Enum.GetValues<FileArea>())
+        {
+            foreach (var path in Directory.EnumerateFiles(AreaFolder(area)))
+            {
+                var name = Path.GetFileName(path);
+                var partial = name.EndsWith(PartialSuffix, StringComparison.Ordinal) && StoredFileKey.IsValid(name[..^PartialSuffix.Length]);
+                if (!partial && (!StoredFileKey.IsValid(name) || keep.Contains(name))) continue;
+                File.Delete(path);
+                removed++;
+            }
+        }
+        return removed;
     }
 
     private string AreaFolder(FileArea area) => Path.Combine(_root, area.ToString().ToLowerInvariant());

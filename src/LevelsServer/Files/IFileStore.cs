@@ -15,4 +15,11 @@ public interface IFileStore
 
     /// <summary>Deletes a stored file; a key that names nothing is ignored.</summary>
     void Delete(FileArea area, string key);
+
+    /// <summary>
+    /// Deletes every file of ours that <paramref name="keep"/> does not name, and every half-written
+    /// one, in every area; files of other names (not made by the store) stay. Returns how many went.
+    /// Run only while nothing is being saved, as at start.
+    /// </summary>
+    int RemoveAllExcept(IReadOnlySet<string> keep);
 }

@@ -1,20 +1,16 @@
-using Cragmoor.LevelsServer.Storage;
-
 namespace Cragmoor.LevelsServer.Hosting;
 
-/// <summary>Forgets expired tokens once an hour, so sign-ins that are never used again do not pile up in the database.</summary>
+/// <summary>Runs the <see cref="StoreSweep"/> once an hour, so sign-ins that are never used again do not pile up in the database.</summary>
 public sealed partial class ExpiredTokenSweeper : BackgroundService
 {
     private static readonly TimeSpan Period = TimeSpan.FromHours(1);
 
-    private readonly ITokenStore _store;
-    private readonly TimeProvider _clock;
+    private readonly StoreSweep _sweep;
     private readonly ILogger<ExpiredTokenSweeper> _log;
 
-    public ExpiredTokenSweeper(ITokenStore store, LevelsServerOptions options, ILogger<ExpiredTokenSweeper> log)
+    public ExpiredTokenSweeper(StoreSweep sweep, ILogger<ExpiredTokenSweeper> log)
     {
-        _store = store;
-        _clock = options.Clock;
+        _sweep = sweep;
         _log = log;
     }
 
@@ -27,8 +23,7 @@ public sealed partial class ExpiredTokenSweeper : BackgroundService
             {
                 try
                 {
-                    var removed = await _store.DeleteExpiredTokensAsync(UnixTime.Now(_clock), stoppingToken).ConfigureAwait(false);
-                    if (removed > 0) Swept(_log, removed);
+                    await _sweep.RunAsync(stoppingToken).ConfigureAwait(false);
                 }
                 catch (Exception e) when (e is not OperationCanceledException)
                 {
@@ -42,9 +37,6 @@ public sealed partial class ExpiredTokenSweeper : BackgroundService
         }
     }
 
-    [LoggerMessage(Level = LogLevel.Information, Message = "Forgot {Count} expired tokens")]
-    private static partial void Swept(ILogger log, int count);
-
-    [LoggerMessage(Level = LogLevel.Warning, Message = "Could not forget expired tokens: {Reason}")]
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Could not sweep expired and idle sign-ins: {Reason}")]
     private static partial void SweepFailed(ILogger log, string reason);
 }

@@ -31,7 +31,7 @@ public sealed class LevelsServerHost : IAsyncDisposable
     /// <summary>The server's services (its store, file store, options).</summary>
     public IServiceProvider Services => _app.Services;
 
-    /// <summary>Opens the store, writes the first-start files that are missing and starts listening.</summary>
+    /// <summary>Opens the store, writes the first-start files that are missing, removes stored files that no level names and starts listening.</summary>
     public static async Task<LevelsServerHost> StartAsync(LevelsServerOptions options, CancellationToken cancellation = default)
     {
         var store = await ServerApplication.OpenStoreAsync(options, cancellation).ConfigureAwait(false);
@@ -47,6 +47,7 @@ public sealed class LevelsServerHost : IAsyncDisposable
         }
         try
         {
+            await OrphanFiles.RemoveAsync(app.Services, cancellation).ConfigureAwait(false);
             await app.StartAsync(cancellation).ConfigureAwait(false);
             var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses
                 .Select(a => new Uri(a.EndsWith('/') ? a : a + "/"))

@@ -49,6 +49,28 @@ public sealed record LevelsServerOptions
     /// <summary>Administrator sign-in attempts accepted per client address per minute.</summary>
     public int AdminSignInPermitsPerMinute { get; init; } = 10;
 
+    /// <summary>How long a player's refresh token may go unused: past it the token is refused, and the sweep forgets it, with its player when that player has no level.</summary>
+    public TimeSpan RefreshTokenIdleLifetime { get; init; } = TimeSpan.FromDays(90);
+
+    /// <summary>Uploads (both roads together) accepted per player per hour, in a burst of at most as many.</summary>
+    public int UploadsPerHourPerPlayer { get; init; } = 10;
+
+    /// <summary>Uploads (both roads together) accepted per client address per hour, whichever players send them.</summary>
+    public int UploadsPerHourPerAddress { get; init; } = 30;
+
+    /// <summary>Levels of one player that may wait for moderation at once; a further upload is refused until one is published or rejected.</summary>
+    public int UnpublishedLevelsPerPlayer { get; init; } = 20;
+
+    /// <summary>The origin clients reach the server by, such as "https://levels.example.com", when that is not the address it listens on (a TLS-terminating proxy in front). With https the session cookie is Secure.</summary>
+    public string? PublicOrigin { get; init; }
+
+    /// <summary>
+    /// Addresses of the reverse proxies in front of the server. A request from one of them is taken
+    /// to come from the client its X-Forwarded-For names, by the scheme its X-Forwarded-Proto names;
+    /// these headers from anyone else are ignored. Empty: the connection is the client.
+    /// </summary>
+    public IReadOnlyList<string> TrustedProxies { get; init; } = [];
+
     /// <summary>The clock of token lifetimes and upload times; tests turn it by hand.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
@@ -57,6 +79,9 @@ public sealed record LevelsServerOptions
 
     /// <summary>The pack folder in force.</summary>
     public string PacksFolder => PacksDirectory is { Length: > 0 } p ? p : Path.Combine(DataDirectory, "packs");
+
+    /// <summary>True when the server is told that its clients reach it over TLS (an https public origin), whatever the request it is serving came by.</summary>
+    public bool BehindTls => Uri.TryCreate(PublicOrigin, UriKind.Absolute, out var origin) && origin.Scheme == Uri.UriSchemeHttps;
 
     /// <summary>True when the options name a PostgreSQL database.</summary>
     public bool UsesPostgres => !string.IsNullOrWhiteSpace(Database);

@@ -37,6 +37,7 @@ public static class ServerApplication
     /// <summary>A configured, not yet started application over an opened store, which it then owns.</summary>
     public static WebApplication Build(LevelsServerOptions options, IServerStore store)
     {
+        ProxySettings.Validate(options);
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
             ApplicationName = "cragmoor-levels-server",
@@ -58,6 +59,7 @@ public static class ServerApplication
         AddServices(builder.Services, options, store);
 
         var app = builder.Build();
+        ProxySettings.UseForwardedHeaders(app, options);
         app.UseMiddleware<RequestLogMiddleware>();
         app.UseExceptionHandler(new ExceptionHandlerOptions { ExceptionHandler = ErrorResponses.WriteAsync });
         // Resolved now so that its folders exist from the first start on.
@@ -66,9 +68,10 @@ public static class ServerApplication
         packs.EnsureExists();
         packs.UseFiles(app);
         app.UseRouting();
-        app.UseRateLimiter();
         app.UseAuthentication();
         app.UseAuthorization();
+        // After the sign-in checks, so the upload limits know the player and a refused sign-in spends no permit.
+        app.UseRateLimiter();
         ServerEndpoints.Map(app);
         return app;
     }
@@ -96,10 +99,13 @@ public static class ServerApplication
         services.AddSingleton<IAdminStore>(p => p.GetRequiredService<IServerStore>());
         services.AddSingleton<IFileStore>(_ => new FolderFileStore(Path.Combine(options.DataDirectory, "files")));
         services.AddSingleton<LevelIntake>();
-        services.AddSingleton(p => new TokenService(p.GetRequiredService<ITokenStore>(), options.Clock, options.TokenRecheckInterval));
+        services.AddSingleton<TableSizesCache>();
+        services.AddSingleton(p => new TokenService(p.GetRequiredService<ITokenStore>(), options.Clock, options.TokenRecheckInterval, options.RefreshTokenIdleLifetime));
         services.AddSingleton(new PasswordHasher(options.PasswordIterations));
+        services.AddSingleton(new AdminSignInThrottle(options.Clock));
         services.AddSingleton(new RemoteSettingsFile(options.DataDirectory));
         services.AddSingleton(new PackHost(options.PacksFolder));
+        services.AddSingleton<StoreSweep>();
         services.AddHostedService<ExpiredTokenSweeper>();
 
         // The core alone: the full set would add data protection, which writes a key ring nobody here uses.

@@ -5,7 +5,10 @@ using Microsoft.AspNetCore.RateLimiting;
 
 namespace Cragmoor.LevelsServer.Hosting;
 
-/// <summary>Sign-in endpoints admit a fixed number of requests per client address per minute; beyond that they answer 429 with Retry-After.</summary>
+/// <summary>
+/// Sign-in endpoints admit a fixed number of requests per client address per minute, uploads are
+/// limited as <see cref="UploadRateLimits"/> says; beyond that they answer 429 with Retry-After.
+/// </summary>
 public static class SignInRateLimits
 {
     /// <summary>Anonymous player sign-in, token refresh and the remote settings sign-in.</summary>
@@ -21,17 +24,21 @@ public static class SignInRateLimits
         limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
         limiter.AddPolicy(PlayerPolicy, context => PerAddress(context, PlayerPolicy, options.SignInPermitsPerMinute));
         limiter.AddPolicy(AdminPolicy, context => PerAddress(context, AdminPolicy, options.AdminSignInPermitsPerMinute));
+        limiter.GlobalLimiter = UploadRateLimits.Create(options);
         limiter.OnRejected = async (rejected, cancellation) =>
         {
             var wait = rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out var retryAfter) ? retryAfter : Window;
             var response = rejected.HttpContext.Response;
             response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
-            await response.WriteAsJsonAsync(new ApiError("too many sign-in attempts from this address; try again later"), cancellation).ConfigureAwait(false);
+            var message = UploadRateLimits.IsUpload(rejected.HttpContext)
+                ? "too many uploads from this player or address; try again later"
+                : "too many sign-in attempts from this address; try again later";
+            await response.WriteAsJsonAsync(new ApiError(message), cancellation).ConfigureAwait(false);
         };
     });
 
     private static RateLimitPartition<string> PerAddress(HttpContext context, string policy, int permits) =>
         RateLimitPartition.GetFixedWindowLimiter(
-            policy + "|" + (context.Connection.RemoteIpAddress?.ToString() ?? "unknown"),
+            policy + "|" + ClientAddress.Of(context),
             _ => new FixedWindowRateLimiterOptions { PermitLimit = permits, Window = Window, QueueLimit = 0, AutoReplenishment = true });
 }

@@ -19,12 +19,15 @@ public sealed class TokenService
     private readonly ITokenStore _store;
     private readonly TimeProvider _clock;
     private readonly RecentTokens _recent;
+    private readonly long _refreshIdleLifetime;
 
-    public TokenService(ITokenStore store, TimeProvider clock, TimeSpan recheckInterval)
+    /// <summary>A service over <paramref name="store"/>; a refresh token unused for <paramref name="refreshIdleLifetime"/> is refused.</summary>
+    public TokenService(ITokenStore store, TimeProvider clock, TimeSpan recheckInterval, TimeSpan refreshIdleLifetime)
     {
         _store = store;
         _clock = clock;
         _recent = new RecentTokens(recheckInterval);
+        _refreshIdleLifetime = (long)refreshIdleLifetime.TotalMicroseconds;
     }
 
     /// <summary>The stored form of a token text.</summary>
@@ -35,12 +38,12 @@ public sealed class TokenService
     {
         var text = Base64Url.EncodeToString(RandomNumberGenerator.GetBytes(32));
         var now = _clock.GetUtcNow();
-        var stored = new StoredToken(HashOf(text), kind, playerId, adminId, UnixTime.ToMicros(now + lifetime), UnixTime.ToMicros(now));
+        var stored = new StoredToken(HashOf(text), kind, playerId, adminId, UnixTime.ToMicros(now + lifetime), UnixTime.ToMicros(now), UnixTime.ToMicros(now));
         await _store.AddTokenAsync(stored, cancellation).ConfigureAwait(false);
         return text;
     }
 
-    /// <summary>The stored token for <paramref name="text"/> when it is of <paramref name="kind"/> and has not expired or been revoked; otherwise null.</summary>
+    /// <summary>The stored token for <paramref name="text"/> when it is of <paramref name="kind"/> and has not expired, been revoked or (a refresh token) gone unused too long; otherwise null.</summary>
     public async Task<StoredToken?> ValidateAsync(string? text, TokenKind kind, CancellationToken cancellation = default)
     {
         if (string.IsNullOrEmpty(text) || text.Length > MaxTokenLength) return null;
@@ -54,8 +57,13 @@ public sealed class TokenService
             if (stored != null && stored.Kind != TokenKind.PlayerRefresh) _recent.Remember(key, stored, now);
         }
         if (stored == null || stored.Kind != kind) return null;
+        if (kind == TokenKind.PlayerRefresh && now - stored.LastUsedAt >= _refreshIdleLifetime) return null;
         return stored.ExpiresAt > now ? stored : null;
     }
+
+    /// <summary>Records that a refresh token just renewed an access token, so its idle time starts again.</summary>
+    public Task MarkRefreshUsedAsync(StoredToken refresh, CancellationToken cancellation = default) =>
+        _store.MarkTokenUsedAsync(refresh.Hash, UnixTime.Now(_clock), cancellation);
 
     /// <summary>Revokes the token with this text; false when it was not stored.</summary>
     public async Task<bool> RevokeAsync(string text, CancellationToken cancellation = default)

@@ -39,12 +39,31 @@ public abstract partial class DbStore
         return await QueryAsync(sql, ReadPublished, cancellation, arguments).ConfigureAwait(false);
     }
 
-    public async Task<IReadOnlyList<LevelRecord>> ListUnpublishedAsync(bool onlyWithoutCover, int count, CancellationToken cancellation = default)
+    public Task<IReadOnlyList<LevelRecord>> ListUnpublishedAsync(bool onlyWithoutCover, int count, CancellationToken cancellation = default) =>
+        ListUnpublishedAsync(onlyWithoutCover, null, count, cancellation);
+
+    public async Task<IReadOnlyList<LevelRecord>> ListUnpublishedAsync(bool onlyWithoutCover, LevelPageKey? after, int count, CancellationToken cancellation = default)
     {
         var sql = $"SELECT {LevelColumns} FROM levels WHERE status = 'Unpublished'" +
             (onlyWithoutCover ? " AND cover_key IS NULL" : "") +
+            (after is null ? "" : " AND (created_at, id) > (@key, @id)") +
             " ORDER BY created_at, id LIMIT @count";
-        return await QueryAsync(sql, ReadLevel, cancellation, ("@count", count)).ConfigureAwait(false);
+        var arguments = after is { } a
+            ? new (string, object?)[] { ("@key", a.SortKey), ("@id", a.Id), ("@count", count) }
+            : [("@count", count)];
+        return await QueryAsync(sql, ReadLevel, cancellation, arguments).ConfigureAwait(false);
+    }
+
+    public Task<long> CountUnpublishedAsync(int playerId, CancellationToken cancellation = default) => ScalarAsync<long>(
+        "SELECT COUNT(*) FROM levels WHERE player_id = @player AND status = 'Unpublished'", cancellation, ("@player", playerId));
+
+    public async Task<IReadOnlySet<string>> StoredFileKeysAsync(CancellationToken cancellation = default)
+    {
+        var keys = await QueryAsync(
+            "SELECT map_key FROM levels UNION ALL SELECT cover_key FROM levels WHERE cover_key IS NOT NULL",
+            r => r.GetString(0),
+            cancellation).ConfigureAwait(false);
+        return keys.ToHashSet(StringComparer.Ordinal);
     }
 
     public async Task<bool> SetCoverAsync(int id, string coverKey, CancellationToken cancellation = default) =>

@@ -22,6 +22,19 @@ public abstract partial class DbStore : IServerStore
         await using var connection = await OpenAsync(cancellation).ConfigureAwait(false);
         await using var command = Command(connection, null, SchemaSql);
         await command.ExecuteNonQueryAsync(cancellation).ConfigureAwait(false);
+        await UpgradeAsync(connection, cancellation).ConfigureAwait(false);
+    }
+
+    /// <summary>Brings tables made by an earlier version up to date where the schema statements cannot; runs after them on every start.</summary>
+    protected virtual Task UpgradeAsync(DbConnection connection, CancellationToken cancellation) => Task.CompletedTask;
+
+    public async Task<TableSizes> CountTablesAsync(CancellationToken cancellation = default)
+    {
+        var rows = await QueryAsync(
+            "SELECT (SELECT COUNT(*) FROM players), (SELECT COUNT(*) FROM tokens), (SELECT COUNT(*) FROM levels), (SELECT COUNT(*) FROM admins)",
+            r => new TableSizes(r.GetInt64(0), r.GetInt64(1), r.GetInt64(2), r.GetInt64(3)),
+            cancellation).ConfigureAwait(false);
+        return rows[0];
     }
 
     public virtual ValueTask DisposeAsync()
@@ -30,7 +43,7 @@ public abstract partial class DbStore : IServerStore
         return ValueTask.CompletedTask;
     }
 
-    private static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object? Value)[] arguments)
+    protected static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object? Value)[] arguments)
     {
         var command = connection.CreateCommand();
         command.CommandText = sql;

@@ -15,6 +15,19 @@ public interface ILevelStore
     /// <summary>Up to <paramref name="count"/> unpublished levels, oldest upload first.</summary>
     Task<IReadOnlyList<LevelRecord>> ListUnpublishedAsync(bool onlyWithoutCover, int count, CancellationToken cancellation = default);
 
+    /// <summary>
+    /// Up to <paramref name="count"/> unpublished levels ordered by (upload time, id), oldest first,
+    /// strictly after <paramref name="after"/> (null: from the oldest). Uploads arriving meanwhile
+    /// land at the end, so paging on reaches every one of them.
+    /// </summary>
+    Task<IReadOnlyList<LevelRecord>> ListUnpublishedAsync(bool onlyWithoutCover, LevelPageKey? after, int count, CancellationToken cancellation = default);
+
+    /// <summary>How many of a player's levels wait for moderation.</summary>
+    Task<long> CountUnpublishedAsync(int playerId, CancellationToken cancellation = default);
+
+    /// <summary>Every file key a level names, map or cover.</summary>
+    Task<IReadOnlySet<string>> StoredFileKeysAsync(CancellationToken cancellation = default);
+
     /// <summary>Sets a level's cover file; false when there is no such level.</summary>
     Task<bool> SetCoverAsync(int id, string coverKey, CancellationToken cancellation = default);
 

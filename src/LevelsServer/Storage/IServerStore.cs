@@ -8,4 +8,7 @@ public interface IServerStore : ILevelStore, ITokenStore, IAdminStore, IAsyncDis
 
     /// <summary>What the store is, for the start-up log line; never holds a password.</summary>
     string Description { get; }
+
+    /// <summary>How many rows each table holds, for the health report.</summary>
+    Task<TableSizes> CountTablesAsync(CancellationToken cancellation = default);
 }

@@ -20,4 +20,13 @@ public interface ITokenStore
 
     /// <summary>Forgets tokens that expired before <paramref name="now"/>; returns how many.</summary>
     Task<int> DeleteExpiredTokensAsync(long now, CancellationToken cancellation = default);
+
+    /// <summary>Records that a token was used at <paramref name="now"/> (a refresh token renewing an access token); false when it is not stored.</summary>
+    Task<bool> MarkTokenUsedAsync(byte[] hash, long now, CancellationToken cancellation = default);
+
+    /// <summary>
+    /// Forgets refresh tokens last used before <paramref name="unusedSince"/>, then every player made
+    /// before it that is left with no token and no level; one transaction.
+    /// </summary>
+    Task<IdleSweepResult> DeleteIdlePlayersAsync(long unusedSince, CancellationToken cancellation = default);
 }

@@ -1,8 +1,9 @@
 namespace Cragmoor.LevelsServer.Storage;
 
 /// <summary>
-/// Position in a list ordered by (<see cref="SortKey"/>, <see cref="Id"/>) descending: the time the
-/// level entered the list, the id breaking ties. A page continues strictly after its last row's key,
-/// so rows that arrive meanwhile (always at the top) neither repeat nor hide a row.
+/// Position in a list ordered by (<see cref="SortKey"/>, <see cref="Id"/>): the time the level
+/// entered the list, the id breaking ties; descending for the player lists, ascending for the
+/// moderation queue. A page continues strictly after its last row's key, so rows that arrive
+/// meanwhile (at the top of a player list, at the end of the queue) neither repeat nor hide a row.
 /// </summary>
 public readonly record struct LevelPageKey(long SortKey, int Id);

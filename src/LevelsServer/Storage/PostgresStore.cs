@@ -33,7 +33,10 @@ public sealed class PostgresStore : DbStore
             player_id integer REFERENCES players(id) ON DELETE CASCADE,
             admin_id integer REFERENCES admins(id) ON DELETE CASCADE,
             expires_at bigint NOT NULL,
-            created_at bigint NOT NULL);
+            created_at bigint NOT NULL,
+            last_used_at bigint);
+        -- Tables made before tokens kept their last use.
+        ALTER TABLE tokens ADD COLUMN IF NOT EXISTS last_used_at bigint;
         CREATE INDEX IF NOT EXISTS tokens_expiry ON tokens (expires_at);
         CREATE INDEX IF NOT EXISTS tokens_player ON tokens (player_id);
         CREATE INDEX IF NOT EXISTS tokens_admin ON tokens (admin_id);
@@ -55,6 +58,7 @@ public sealed class PostgresStore : DbStore
         CREATE INDEX IF NOT EXISTS levels_new ON levels (published_at DESC, id DESC) WHERE status = 'Published';
         CREATE INDEX IF NOT EXISTS levels_featured ON levels (featured_at DESC, id DESC) WHERE status = 'Published' AND featured_at IS NOT NULL;
         CREATE INDEX IF NOT EXISTS levels_queue ON levels (created_at, id) WHERE status = 'Unpublished';
+        CREATE INDEX IF NOT EXISTS levels_player ON levels (player_id);
         """;
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancellation) =>

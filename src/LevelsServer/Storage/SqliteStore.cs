@@ -41,7 +41,8 @@ public sealed class SqliteStore : DbStore
             player_id INTEGER REFERENCES players(id) ON DELETE CASCADE,
             admin_id INTEGER REFERENCES admins(id) ON DELETE CASCADE,
             expires_at INTEGER NOT NULL,
-            created_at INTEGER NOT NULL);
+            created_at INTEGER NOT NULL,
+            last_used_at INTEGER);
         CREATE INDEX IF NOT EXISTS tokens_expiry ON tokens (expires_at);
         CREATE INDEX IF NOT EXISTS tokens_player ON tokens (player_id);
         CREATE INDEX IF NOT EXISTS tokens_admin ON tokens (admin_id);
@@ -63,7 +64,17 @@ public sealed class SqliteStore : DbStore
         CREATE INDEX IF NOT EXISTS levels_new ON levels (published_at DESC, id DESC) WHERE status = 'Published';
         CREATE INDEX IF NOT EXISTS levels_featured ON levels (featured_at DESC, id DESC) WHERE status = 'Published' AND featured_at IS NOT NULL;
         CREATE INDEX IF NOT EXISTS levels_queue ON levels (created_at, id) WHERE status = 'Unpublished';
+        CREATE INDEX IF NOT EXISTS levels_player ON levels (player_id);
         """;
+
+    protected override async Task UpgradeAsync(DbConnection connection, CancellationToken cancellation)
+    {
+        // SQLite has no "ADD COLUMN IF NOT EXISTS": a file made before tokens kept their last use gets the column here.
+        await using var probe = Command(connection, null, "SELECT COUNT(*) FROM pragma_table_info('tokens') WHERE name = 'last_used_at'");
+        if (Convert.ToInt64(await probe.ExecuteScalarAsync(cancellation).ConfigureAwait(false), System.Globalization.CultureInfo.InvariantCulture) > 0) return;
+        await using var add = Command(connection, null, "ALTER TABLE tokens ADD COLUMN last_used_at INTEGER");
+        await add.ExecuteNonQueryAsync(cancellation).ConfigureAwait(false);
+    }
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancellation)
     {

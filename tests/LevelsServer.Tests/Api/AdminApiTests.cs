@@ -31,6 +31,33 @@ public abstract class AdminApiTests : ServerTests
         Assert.DoesNotContain("secure", cookie.ToLowerInvariant());
     }
 
+    public static TheoryData<string, string?, string?, string?, bool> BehindTls => new()
+    {
+        { "an https public origin", "https://levels.example.com", null, null, true },
+        { "an http public origin", "http://levels.example.com", null, null, false },
+        { "a trusted proxy forwarding https", null, "127.0.0.1", "https", true },
+        { "a trusted proxy forwarding http", null, "127.0.0.1", "http", false },
+        { "an untrusted proxy forwarding https", null, "127.0.0.9", "https", false },
+        { "no setting but a forwarded https", null, null, "https", false },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(BehindTls))]
+    public async Task The_session_cookie_is_Secure_when_the_server_is_told_it_sits_behind_TLS(string what, string? publicOrigin, string? proxy, string? forwardedProto, bool secure)
+    {
+        await using var server = await StartAsync(o => o with { PublicOrigin = publicOrigin, TrustedProxies = proxy == null ? [] : [proxy] });
+        await server.AddAdminAsync();
+        using var request = new HttpRequestMessage(HttpMethod.Post, "authentication/admin") { Content = JsonContent.Create(new { user = TestServer.AdminName, password = TestServer.AdminPassword }) };
+        if (forwardedProto != null) request.Headers.Add("X-Forwarded-Proto", forwardedProto);
+
+        using var answer = await server.Client(from: IPAddress.Loopback).SendAsync(request);
+
+        Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+        var attributes = Assert.Single(answer.Headers.GetValues("Set-Cookie")).ToLowerInvariant().Split(';', StringSplitOptions.TrimEntries);
+        Assert.True(secure == attributes.Contains("secure"), what);
+        Assert.Contains("httponly", attributes);
+    }
+
     [SkippableFact]
     public async Task The_session_cookie_alone_or_the_token_alone_signs_admin_requests_in()
     {

@@ -1,5 +1,7 @@
 using System.Net;
 using System.Net.Http.Json;
+using System.Text.Json;
+using Cragmoor.LevelsServer.Files;
 using Cragmoor.LevelsServer.Storage;
 using Cragmoor.LevelsServer.Tests.Support;
 
@@ -88,6 +90,56 @@ public abstract class PagingTests : ServerTests
 
         Assert.Equal(Enumerable.Reverse(ids), first.ItemIds().Concat(second.ItemIds()));
         Assert.Null(second.NextCursor());
+    }
+
+    [SkippableFact]
+    public async Task A_flood_of_uploads_does_not_hide_a_later_upload_from_the_moderation_queue_paged_by_cursor()
+    {
+        await using var server = await StartAsync();
+        var admin = server.Client(await server.AdminTokenAsync());
+        var now = UnixTime.Now(server.Clock);
+        var flood = new List<int>();
+        // Many at one instant, so only the id orders them, and one without a cover among them.
+        for (var i = 0; i < 57; i++)
+        {
+            flood.Add(await server.Store.AddLevelAsync(new NewLevel(null, LevelSource.Game, "Flood " + i, "Bot", "", "", "level", StoredFileKey.New("json"), i == 30 ? null : StoredFileKey.New("png"), now)));
+        }
+        server.Clock.Advance(TimeSpan.FromSeconds(1));
+        var later = await server.UploadAsync(await server.PlayerAsync(), "Later", "Ann");
+
+        // The call without a cursor, as the viewer has always made it, is the first page.
+        var first = await admin.GetJsonAsync("admin/levels/unpublished?limit=50");
+        Assert.Equal(flood.Take(50), first.ItemIds());
+        var seen = new List<int>(first.ItemIds());
+        var cursor = first.NextCursor();
+        Assert.NotNull(cursor);
+        while (cursor != null)
+        {
+            var page = await admin.GetJsonAsync($"admin/levels/unpublished?limit=4&cursor={cursor}");
+            seen.AddRange(page.ItemIds());
+            cursor = page.NextCursor();
+        }
+        Assert.Equal([.. flood, later], seen);
+
+        var bare = await admin.GetJsonAsync("admin/levels/unpublished?limit=1&onlyWithoutCover=true&cursor=");
+        Assert.Equal([flood[30]], bare.ItemIds());
+        Assert.Null(bare.NextCursor());
+        Assert.Equal(JsonValueKind.Null, bare.GetProperty("nextCursor").ValueKind);
+    }
+
+    [SkippableTheory]
+    [InlineData("abc")]
+    [InlineData("list")]
+    public async Task A_queue_cursor_this_server_did_not_make_for_the_queue_answers_400(string cursor)
+    {
+        await using var server = await StartAsync();
+        var admin = server.Client(await server.AdminTokenAsync());
+        for (var i = 0; i < 3; i++) await server.SeedPublishedAsync("P" + i);
+        if (cursor == "list") cursor = (await (await server.PlayerAsync()).GetJsonAsync("levels/new?limit=1&cursor=")).NextCursor()!;
+
+        using var answer = await admin.GetAsync($"admin/levels/unpublished?limit=1&cursor={cursor}");
+
+        Assert.Equal(HttpStatusCode.BadRequest, answer.StatusCode);
     }
 
     private static async Task FeatureAsync(TestServer server, HttpClient admin, int id)

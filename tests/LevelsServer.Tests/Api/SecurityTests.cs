@@ -129,6 +129,63 @@ public abstract class SecurityTests : ServerTests
         Assert.Equal(before, await server.Store.GetLevelAsync(target));
     }
 
+    public static TheoryData<string, string> CutForms => new()
+    {
+        { "levels/upload", "inside a part's content" },
+        { "levels/upload", "after a part's boundary line" },
+        { "levels/upload", "inside a part's headers" },
+        { "levels/upload", "before the first boundary" },
+        { "storage/upload", "inside a part's content" },
+        { "storage/upload", "after every part but the closing boundary" },
+        { "updateCover", "inside a part's content" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(CutForms))]
+    public async Task A_multipart_body_without_its_closing_boundary_answers_400_and_stores_nothing(string request, string cut)
+    {
+        await using var server = await StartAsync();
+        var player = await server.PlayerAsync();
+        var admin = server.Client(await server.AdminTokenAsync());
+        var target = await server.SeedPublishedAsync("Target");
+        var before = await server.Store.GetLevelAsync(target);
+        var parts = request switch
+        {
+            "levels/upload" => new[] { ("name", null, "Tower"), ("author", null, "Ann"), ("level", "level", Encoding.UTF8.GetString(TestFiles.Map())), ("cover", "cover", "\x89PNG") },
+            "storage/upload" => [("level", "a.map", Encoding.UTF8.GetString(TestFiles.Map())), ("nickName", null, "n"), ("levelName", null, "l"), ("shortDescription", null, ""), ("folderName", null, "f")],
+            _ => new (string, string?, string)[] { ("cover", "cover", "\x89PNG") },
+        };
+        var body = new StringBuilder("preamble\r\n");
+        foreach (var (name, file, value) in parts)
+        {
+            body.Append("--cut\r\nContent-Disposition: form-data; name=\"").Append(name).Append('"');
+            if (file != null) body.Append("; filename=\"").Append(file).Append('"');
+            body.Append("\r\n\r\n").Append(value).Append("\r\n");
+        }
+        var text = body.ToString();
+        var sent = cut switch
+        {
+            "inside a part's content" => text[..(text.LastIndexOf("\r\n\r\n", StringComparison.Ordinal) + 6)],
+            "after a part's boundary line" => text[..(text.IndexOf("--cut", 20, StringComparison.Ordinal) + 7)],
+            "inside a part's headers" => text[..(text.IndexOf("--cut", 20, StringComparison.Ordinal) + 20)],
+            "before the first boundary" => "preamble without a boundary",
+            _ => text,
+        };
+        using var content = new ByteArrayContent(Encoding.UTF8.GetBytes(sent));
+        content.Headers.ContentType = System.Net.Http.Headers.MediaTypeHeaderValue.Parse("multipart/form-data; boundary=cut");
+
+        using var answer = request == "updateCover"
+            ? await admin.PatchAsync($"admin/levels/{target}/updateCover", content)
+            : await player.PostAsync(request, content);
+
+        Assert.Equal(HttpStatusCode.BadRequest, answer.StatusCode);
+        Assert.DoesNotContain("   at ", await answer.Content.ReadAsStringAsync());
+        Assert.Empty(await server.Store.ListUnpublishedAsync(false, 50));
+        Assert.Empty(server.StoredFiles(FileArea.Maps));
+        Assert.Empty(server.StoredFiles(FileArea.Covers));
+        Assert.Equal(before, await server.Store.GetLevelAsync(target));
+    }
+
     [SkippableFact]
     public async Task Stored_files_are_named_by_the_server_whatever_names_the_client_sends()
     {
@@ -168,6 +225,31 @@ public abstract class SecurityTests : ServerTests
         Assert.NotNull(retryAfter);
         Assert.InRange(retryAfter.Value.TotalSeconds, 1, 60);
         Assert.NotEqual(HttpStatusCode.TooManyRequests, await SignInStatusAsync(elsewhere, path));
+    }
+
+    [SkippableFact]
+    public async Task Behind_a_trusted_proxy_each_forwarded_client_address_has_its_own_limit_and_others_cannot_pick_one()
+    {
+        await using var server = await StartAsync(o => o with { SignInPermitsPerMinute = 2, TrustedProxies = ["127.0.0.1"] });
+        var proxy = server.Client(from: IPAddress.Parse("127.0.0.1"));
+        var direct = server.Client(from: IPAddress.Parse("127.0.0.2"));
+
+        var forwarded = new List<HttpStatusCode>();
+        foreach (var client in new[] { "203.0.113.5", "203.0.113.5", "203.0.113.5", "203.0.113.6" }) forwarded.Add(await AnonymousSignInAsync(proxy, client));
+        // A client that is no proxy cannot pass itself off as many by the header.
+        var spoofed = new List<HttpStatusCode>();
+        foreach (var client in new[] { "198.51.100.1", "198.51.100.2", "198.51.100.3" }) spoofed.Add(await AnonymousSignInAsync(direct, client));
+
+        Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests, HttpStatusCode.OK], forwarded);
+        Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], spoofed);
+    }
+
+    private static async Task<HttpStatusCode> AnonymousSignInAsync(HttpClient client, string forwardedFor)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, "authentication/anonymous") { Content = new MultipartFormDataContent() };
+        request.Headers.Add("X-Forwarded-For", forwardedFor);
+        using var answer = await client.SendAsync(request);
+        return answer.StatusCode;
     }
 
     [SkippableFact]
@@ -237,7 +319,8 @@ public abstract class SecurityTests : ServerTests
     {
         "authentication/anonymous" => new MultipartFormDataContent(),
         "authentication/refresh" => JsonContent.Create(new { token = "unknown" }),
-        "authentication/admin" => JsonContent.Create(new { user = "nobody", password = "guess" }),
+        // A new name each time, so the per-account delay stays out of this per-address count.
+        "authentication/admin" => JsonContent.Create(new { user = "nobody " + Guid.NewGuid().ToString("N"), password = "guess" }),
         _ => JsonContent.Create(new { }),
     };
 

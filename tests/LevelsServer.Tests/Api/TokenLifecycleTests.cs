@@ -93,6 +93,25 @@ public abstract class TokenLifecycleTests : ServerTests
     }
 
     [SkippableFact]
+    public async Task A_refresh_token_unused_for_its_idle_lifetime_answers_401_and_every_use_starts_that_time_again()
+    {
+        await using var server = await StartAsync(o => o with { RefreshTokenIdleLifetime = TimeSpan.FromDays(90) });
+        var (_, used) = await server.SignInPlayerAsync();
+        var (_, idle) = await server.SignInPlayerAsync();
+
+        for (var i = 0; i < 3; i++)
+        {
+            server.Clock.Advance(TimeSpan.FromDays(89));
+            using var renewed = await server.Client().PostAsJsonAsync("authentication/refresh", new { token = used });
+            Assert.Equal(HttpStatusCode.OK, renewed.StatusCode);
+        }
+
+        // Refused at once, before any sweep has forgotten it.
+        using var refused = await server.Client().PostAsJsonAsync("authentication/refresh", new { token = idle });
+        Assert.Equal(HttpStatusCode.Unauthorized, refused.StatusCode);
+    }
+
+    [SkippableFact]
     public async Task An_administrator_session_expires_with_its_setting()
     {
         await using var server = await StartAsync(o => o with { AdminSessionLifetime = TimeSpan.FromMinutes(30) });

@@ -24,6 +24,32 @@ public sealed class ServerSettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void The_file_sets_the_flood_limits_and_where_the_server_sits()
+    {
+        File.WriteAllText(Path.Combine(_data, ServerSettingsFile.FileName), """
+            {
+              "UploadsPerHourPerPlayer": 5,
+              "UploadsPerHourPerAddress": 12,
+              "UnpublishedLevelsPerPlayer": 7,
+              "RefreshTokenIdleLifetime": "30.00:00:00",
+              "PublicOrigin": "https://levels.example.com",
+              "TrustedProxies": ["10.0.0.2", "::1"]
+            }
+            """);
+
+        var options = ServerSettingsFile.Load(_data);
+
+        Assert.Equal((5, 12, 7), (options.UploadsPerHourPerPlayer, options.UploadsPerHourPerAddress, options.UnpublishedLevelsPerPlayer));
+        Assert.Equal(TimeSpan.FromDays(30), options.RefreshTokenIdleLifetime);
+        Assert.Equal("https://levels.example.com", options.PublicOrigin);
+        Assert.Equal(["10.0.0.2", "::1"], options.TrustedProxies);
+        var defaults = ServerSettingsFile.Load(Path.Combine(_data, "none"));
+        Assert.Equal((10, 30, 20, TimeSpan.FromDays(90)), (defaults.UploadsPerHourPerPlayer, defaults.UploadsPerHourPerAddress, defaults.UnpublishedLevelsPerPlayer, defaults.RefreshTokenIdleLifetime));
+        Assert.Empty(defaults.TrustedProxies);
+        Assert.Null(defaults.PublicOrigin);
+    }
+
+    [Fact]
     public void The_file_sets_lifetimes_limits_and_addresses_and_leaves_the_rest()
     {
         File.WriteAllText(Path.Combine(_data, ServerSettingsFile.FileName), """

@@ -34,6 +34,23 @@ public sealed class SqliteStorageTests
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(server.DataDirectory));
     }
 
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public async Task An_existing_data_folder_open_to_others_is_closed_to_them_at_start()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "cragmoor-server-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+        try
+        {
+            await using var server = await TestServer.StartAsync(new SqliteBackend(), o => o with { DataDirectory = folder });
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static byte[] ReadShared(string path)
     {
         using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);

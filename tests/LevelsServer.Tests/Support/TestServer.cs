@@ -19,7 +19,7 @@ public sealed class TestServer : IAsyncDisposable
     public const string AdminName = "moderator";
     public const string AdminPassword = "correct \"horse\" \\ battery";
 
-    private readonly LevelsServerHost _host;
+    private LevelsServerHost _host;
     private readonly ServerBackend _backend;
     private readonly List<HttpClient> _clients = [];
 
@@ -58,6 +58,8 @@ public sealed class TestServer : IAsyncDisposable
             PasswordIterations = 1000,
             SignInPermitsPerMinute = 1000,
             AdminSignInPermitsPerMinute = 1000,
+            UploadsPerHourPerPlayer = 1000,
+            UploadsPerHourPerAddress = 1000,
         };
         try
         {
@@ -71,6 +73,14 @@ public sealed class TestServer : IAsyncDisposable
             await backend.DisposeAsync();
             throw;
         }
+    }
+
+    /// <summary>Stops the server and starts it again on the same data folder and database, as after a kill or a restart; <paramref name="change"/> may change its options.</summary>
+    public async Task RestartAsync(Func<LevelsServerOptions, LevelsServerOptions>? change = null)
+    {
+        var options = Options;
+        await _host.DisposeAsync();
+        _host = await LevelsServerHost.StartAsync(change?.Invoke(options) ?? options);
     }
 
     /// <summary>A client of this server (relative paths as the game writes them), optionally with a bearer token, a cookie jar or a source address.</summary>

@@ -16,7 +16,8 @@ namespace Cragmoor.LevelsServer.Api.CloudStorage;
 /// </list>
 /// The level is stored unpublished; without a cover it waits in the moderation queue for the viewer
 /// to take one. 200 with {"id": n}; 400 for a missing part, a map that does not read or a cover that
-/// is no picture; 413 for a part over its limit; 401 without a valid player token.
+/// is no picture; 413 for a part over its limit; 401 without a valid player token; 429 past the
+/// upload rate; 403 when the player's quota of levels waiting for moderation is full.
 /// </summary>
 public static class StorageUpload
 {
@@ -35,9 +36,9 @@ public static class StorageUpload
     private static readonly string[] Required = ["level", "nickName", "levelName", "shortDescription", "folderName"];
 
     public static void Map(IEndpointRouteBuilder routes) =>
-        routes.MapPost("/storage/upload", HandleAsync).RequireAuthorization(AuthSchemes.Player);
+        routes.MapPost("/storage/upload", HandleAsync).RequireAuthorization(AuthSchemes.Player).RequireUploadRateLimits();
 
-    private static async Task<IResult> HandleAsync(HttpRequest request, LevelIntake intake, LevelsServerOptions options, CancellationToken cancellation)
+    private static async Task<IResult> HandleAsync(HttpRequest request, LevelIntake intake, ILevelStore store, LevelsServerOptions options, CancellationToken cancellation)
     {
         var form = await BoundedForm.ReadAsync(request, Limits, cancellation);
         if (form.Refusal != null) return form.Refusal;
@@ -53,6 +54,7 @@ public static class StorageUpload
         }
 
         var player = request.HttpContext.User.SubjectId();
+        if (await UploadQuota.RefusalAsync(player, store, options, cancellation) is { } full) return full;
         var nickName = form.Parts["nickName"].Text;
         var levelName = form.Parts["levelName"].Text;
         var description = form.Parts["shortDescription"].Text;

@@ -7,8 +7,8 @@ namespace Cragmoor.LevelsServer.Api.Forms;
 /// <summary>
 /// Reads a multipart form with a byte limit per part: every expected part is read into memory up to
 /// its limit, and parts of other names (64 KiB together at most) are read and thrown away. Nothing
-/// is stored while reading, so a refusal (413 for a part over its limit, 400 for a broken form or a
-/// part sent twice) leaves nothing behind. After a part over its limit the rest of the body is still read and thrown away,
+/// is stored while reading, so a refusal (413 for a part over its limit, 400 for a broken form, one
+/// cut off before its closing boundary, or a part sent twice) leaves nothing behind. After a part over its limit the rest of the body is still read and thrown away,
 /// up to <see cref="DrainLimit"/>, so that the client, still sending, gets to read the 413.
 /// </summary>
 public static class BoundedForm
@@ -71,6 +71,11 @@ public static class BoundedForm
         catch (InvalidDataException)
         {
             return FormReadResult.Refused(StatusCodes.Status400BadRequest, "the multipart form is malformed");
+        }
+        catch (IOException) when (!cancellation.IsCancellationRequested)
+        {
+            // The body ended before the closing boundary (the reader's "unexpected end of stream"), or the client went away mid-body.
+            return FormReadResult.Refused(StatusCodes.Status400BadRequest, "the multipart form ends before its closing boundary");
         }
         return new FormReadResult(parts, null);
     }

@@ -5,7 +5,7 @@ using Microsoft.AspNetCore.Mvc;
 
 namespace Cragmoor.LevelsServer.Api.Player;
 
-/// <summary>POST authentication/refresh with {"token": refresh token}: a new access token for the same player; 401 when the refresh token is unknown, expired or revoked.</summary>
+/// <summary>POST authentication/refresh with {"token": refresh token}: a new access token for the same player; 401 when the refresh token is unknown, expired, revoked or unused for longer than its idle lifetime. Each use starts that idle time again.</summary>
 public static class RefreshAccessToken
 {
     public sealed record RefreshAccessTokenBody(string? Token);
@@ -21,6 +21,7 @@ public static class RefreshAccessToken
     {
         var refresh = await tokens.ValidateAsync(body.Token, TokenKind.PlayerRefresh, cancellation);
         if (refresh?.PlayerId is not { } player) return ApiError.Result(StatusCodes.Status401Unauthorized, "the refresh token is unknown, expired or revoked");
+        await tokens.MarkRefreshUsedAsync(refresh, cancellation);
         var access = await tokens.IssueAsync(TokenKind.PlayerAccess, player, null, options.AccessTokenLifetime, cancellation);
         return Results.Ok(new RefreshAccessTokenResponse(access));
     }
