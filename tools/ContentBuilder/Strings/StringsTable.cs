@@ -163,5 +163,10 @@ public static class StringsTable
         new("help_key_run", "Run", "Бег", "Rennen", "Correr", "Courir", "Correr"),
         new("help_key_turn", "Turn around", "Развернуться", "Umdrehen", "Darse la vuelta", "Faire demi-tour", "Dar meia-volta"),
         new("help_key_restart", "Back to the start", "Вернуться на старт", "Zurück zum Start", "Volver a la salida", "Retour au départ", "Voltar ao início"),
+
+        // The community levels screens.
+        new("pack_not_opened", "This pack could not be opened", "Не удалось открыть этот набор", "Dieses Paket konnte nicht geöffnet werden", "No se pudo abrir este paquete", "Impossible d'ouvrir ce pack", "Não foi possível abrir este pacote"),
+        new("unlock", "Unlock", "Открыть", "Freischalten", "Desbloquear", "Débloquer", "Desbloquear"),
+        new("levels_count", "{0} levels", "Уровней: {0}", "{0} Level", "{0} niveles", "{0} niveaux", "{0} níveis"),
     ];
 }
