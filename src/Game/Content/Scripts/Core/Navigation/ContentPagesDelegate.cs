@@ -6,12 +6,8 @@ public sealed class ContentPagesDelegate<T>
     private readonly int _pageCount;
     private LevelsPagesBundle? _pagesBundle;
 
-    /// <param name="pageCount">Items per page; at least 1.</param>
-    public ContentPagesDelegate(int pageCount)
-    {
-        ArgumentOutOfRangeException.ThrowIfLessThan(pageCount, 1);
-        _pageCount = pageCount;
-    }
+    /// <param name="pageCount">Items per page; a smaller count than 1 counts as 1.</param>
+    public ContentPagesDelegate(int pageCount) => _pageCount = Math.Max(1, pageCount);
 
     /// <summary>Index of the page shown; not changed by <see cref="Fill"/>.</summary>
     public int CurrentPage { get; set; }
