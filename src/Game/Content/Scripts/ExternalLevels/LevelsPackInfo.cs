@@ -7,6 +7,7 @@ namespace Cragmoor;
 public sealed class LevelsPackInfo
 {
     /// <summary>Resource path of the list of built-in packs.</summary>
+    [PackagedResource]
     public const string BuiltInPacksResource = "CommunityPacks";
 
     public string Name = "";
