@@ -17,5 +17,7 @@ public static class GameScenes
         SceneManager.Register(BuildingGame.BuildingGameMyLevelsScene.Name, BuildingGame.BuildingGameMyLevelsScene.Build);
         SceneManager.Register<Cragmoor.BuildingGame.MyLevelInfo>(BuildingGame.BuildLevelScene.Name, BuildingGame.BuildLevelScene.Build);
         SceneManager.Register(OnlineLevels.OnlineLevelsScene.Name, OnlineLevels.OnlineLevelsScene.Build);
+        SceneManager.Register(Community.CommunityLevelsPacksScene.Name, Community.CommunityLevelsPacksScene.Build);
+        SceneManager.Register<CommunityLevelsArgument>(Community.CommunityLevelsScene.Name, Community.CommunityLevelsScene.Build);
     }
 }

@@ -169,5 +169,10 @@ public static class StringsTable
         new("online_levels_load_error", "The levels could not be loaded. Check your connection and try again.", "Не удалось загрузить уровни. Проверьте подключение и попробуйте снова.", "Die Level konnten nicht geladen werden. Prüf deine Verbindung und versuch es noch einmal.", "No se pudieron cargar los niveles. Revisa tu conexión e inténtalo de nuevo.", "Impossible de charger les niveaux. Vérifie ta connexion et réessaie.", "Não foi possível carregar os níveis. Verifique sua conexão e tente novamente."),
         new("online_level_download_error", "The level could not be downloaded. Please try again.", "Не удалось скачать уровень. Попробуйте ещё раз.", "Das Level konnte nicht heruntergeladen werden. Versuch es noch einmal.", "No se pudo descargar el nivel. Inténtalo de nuevo.", "Impossible de télécharger le niveau. Réessaie.", "Não foi possível baixar o nível. Tente novamente."),
         new("retry", "Try again", "Повторить", "Erneut versuchen", "Reintentar", "Réessayer", "Tentar novamente"),
+
+        // The community levels screens.
+        new("pack_not_opened", "This pack could not be opened", "Не удалось открыть этот набор", "Dieses Paket konnte nicht geöffnet werden", "No se pudo abrir este paquete", "Impossible d'ouvrir ce pack", "Não foi possível abrir este pacote"),
+        new("unlock", "Unlock", "Открыть", "Freischalten", "Desbloquear", "Débloquer", "Desbloquear"),
+        new("levels_count", "{0} levels", "Уровней: {0}", "{0} Level", "{0} niveles", "{0} niveaux", "{0} níveis"),
     ];
 }

@@ -56,6 +56,9 @@ internal sealed class UiKeyboardNavigator
     /// <summary>Drops the focus (the pointer took over, or the scene is gone).</summary>
     public void Clear() => Focused = null;
 
+    /// <summary>Gives the focus to <paramref name="button"/> (or to none), as if the keyboard had moved it there.</summary>
+    public void Focus(Button? button) => Focused = button;
+
     /// <summary>Emits the focus ring around the focused button, in window pixels, on top of everything.</summary>
     public void DrawRing(List<UiDrawCommand> output, Color color)
     {

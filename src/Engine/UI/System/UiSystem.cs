@@ -38,6 +38,9 @@ public sealed class UiSystem : EngineSystem
     /// <summary>The button with the keyboard focus (moved by Tab and the arrow keys), or null.</summary>
     public Button? FocusedButton => _keyboard.Focused;
 
+    /// <summary>Moves the keyboard focus to <paramref name="button"/>, or drops it with null: a screen that pages its buttons keeps the focus on the new page.</summary>
+    public void Focus(Button? button) => _keyboard.Focus(button);
+
     /// <summary>Colour of the ring around the focused button; a game brings its own.</summary>
     public Color FocusRingColor { get; set; } = Color.White;
 

@@ -26,7 +26,8 @@ public static class LevelButtons
         ui.NextLevelButton.OnClick.AddListener(() => level.LeaveFor(() =>
         {
             var next = level.LevelInfo?.nextLevel();
-            if (next != null) SceneUtils.LoadLevelScene(next, LevelMode.Default);
+            // The next level of a pack keeps the way back to the pack's list.
+            if (next != null) SceneUtils.LoadLevelScene(next, LevelMode.Default, level.Argument?.ReturnScene);
             else SceneManager.LoadScene(SceneUtils.CompletePassingLevelScene);
         }));
         ui.CanNotPassLevelButton.OnClick.AddListener(() =>

@@ -81,7 +81,7 @@ public sealed class LevelController : Component, IVoxelProxy
     {
         _levelInfo = Argument?.Level.levelInfo;
         _levelMode = Argument?.Level.mode ?? LevelMode.Default;
-        _levelDelegate = new LevelDelegate(_levelMode);
+        _levelDelegate = new LevelDelegate(_levelMode, _levelMode == LevelMode.Default && Argument?.ReturnScene != null);
         _services = new LevelServices(GetComponent<AdsControllerGameObject>()!, _levelMode, _levelInfo);
         _audioSource = GetComponent<AudioSource>()!;
         _playerController = Rig.Controller;

@@ -1,7 +1,8 @@
 namespace Cragmoor.Level;
 
 /// <summary>Which buttons the level screen has in a mode: built-in and pack levels have them all, online and the player's own levels fewer.</summary>
-public sealed class LevelDelegate(LevelMode mode)
+/// <param name="returnsToList">True when the level was opened from a list it leads back to (a pack's list).</param>
+public sealed class LevelDelegate(LevelMode mode, bool returnsToList = false)
 {
     private readonly LevelMode _mode = mode;
 
@@ -11,5 +12,5 @@ public sealed class LevelDelegate(LevelMode mode)
     public bool ShowRateGameButton => _mode == LevelMode.Default;
     public bool ShowLevelName => _mode == LevelMode.Default;
     public bool ShowMainMenuButton => _mode == LevelMode.Default;
-    public bool ShowBackToLevelsButton => _mode is LevelMode.Online or LevelMode.MyLevel;
+    public bool ShowBackToLevelsButton => returnsToList || _mode is LevelMode.Online or LevelMode.MyLevel;
 }

@@ -54,9 +54,12 @@ public static class SceneUtils
     /// <summary>The engine's own smoke-test scene.</summary>
     public const string EngineSample = "EngineSample";
 
-    /// <summary>Hands the level to the level scene and loads it at the end of the frame.</summary>
-    public static void LoadLevelScene(ILevelInfo? info, LevelMode mode)
+    /// <summary>
+    /// Hands the level to the level scene and loads it at the end of the frame; with a
+    /// <paramref name="returnScene"/> the level's way back to the levels leads there.
+    /// </summary>
+    public static void LoadLevelScene(ILevelInfo? info, LevelMode mode, string? returnScene = null)
     {
-        SceneManager.LoadScene(LevelScene, new LevelSceneArgument(new LevelArgs(info, mode)));
+        SceneManager.LoadScene(LevelScene, new LevelSceneArgument(new LevelArgs(info, mode), ReturnScene: returnScene));
     }
 }
