@@ -16,5 +16,6 @@ public static class GameScenes
         SceneManager.Register<Cragmoor.Level.LevelSceneArgument>(Level.LevelScene.Name, Level.LevelScene.Build);
         SceneManager.Register(BuildingGame.BuildingGameMyLevelsScene.Name, BuildingGame.BuildingGameMyLevelsScene.Build);
         SceneManager.Register<Cragmoor.BuildingGame.MyLevelInfo>(BuildingGame.BuildLevelScene.Name, BuildingGame.BuildLevelScene.Build);
+        SceneManager.Register<global::LevelViewer.LevelViewerArgument>(LevelViewer.LevelViewerScene.Name, LevelViewer.LevelViewerScene.Build);
     }
 }
