@@ -28,6 +28,10 @@ public sealed class LevelViewerController : Component
 
     private const float CapturePause = 0.2f;
 
+    // A headless frame takes no time: while a sequence waits for the server, each frame waits a little
+    // for the answer, so a run bounded by a number of frames still sees it arrive.
+    private static readonly TimeSpan HeadlessWait = TimeSpan.FromMilliseconds(50);
+
     public SceneObject playerStub = null!;
     public VoxelTerrain voxelTerrain = null!;
     public LevelViewerMessageController message = null!;
@@ -46,6 +50,7 @@ public sealed class LevelViewerController : Component
     private LevelViewerApiClient? _apiClient;
     private LevelViewerApiClient.Level? _level;
     private bool _reviewAll;
+    private int _running;
 
     /// <summary>The level shown, or null before the first one.</summary>
     public LevelViewerApiClient.Level? CurrentLevel => _level;
@@ -66,6 +71,9 @@ public sealed class LevelViewerController : Component
 
     /// <summary>Where the captured cover is written while it is sent.</summary>
     public static string CoverFilePath => Path.Combine(Application.TemporaryCachePath, CoverPicture.FileName);
+
+    /// <summary>True while a sequence runs.</summary>
+    public bool Working => _running > 0;
 
     public void Login() => Run(LoginAsync);
 
@@ -155,6 +163,7 @@ public sealed class LevelViewerController : Component
 
     protected override void Update()
     {
+        if (Working && EngineRuntime.Current.Backend.IsHeadless) MainThread.Current.WaitForPosted(HeadlessWait);
         // The keys belong to the login fields while the panel is up.
         if (login.SceneObject.ActiveSelf) return;
         if (Input.GetKeyDown(Key.Escape))
@@ -256,6 +265,7 @@ public sealed class LevelViewerController : Component
         HideMessage();
         DisableCamera();
         var path = CoverFilePath;
+        _running++;
         try
         {
             yield return new WaitForSeconds(CapturePause);
@@ -291,6 +301,7 @@ public sealed class LevelViewerController : Component
         finally
         {
             DeleteCapture(path);
+            _running--;
         }
     }
 
@@ -369,13 +380,26 @@ public sealed class LevelViewerController : Component
     private static string ScreenText(string key) => StringsManager.Instance().GetString(key, key);
 
     /// <summary>Starts a sequence; a fault of the game inside it is thrown on the main thread, where the frame loop reports it.</summary>
-    private static void Run(Func<Task> sequence)
+    private void Run(Func<Task> sequence)
     {
         var main = MainThread.Current;
-        sequence().ContinueWith(
+        Tracked(sequence).ContinueWith(
             done => main.Post(() => ExceptionDispatchInfo.Throw(done.Exception!.InnerException!)),
             CancellationToken.None,
             TaskContinuationOptions.OnlyOnFaulted,
             TaskScheduler.Default);
+    }
+
+    private async Task Tracked(Func<Task> sequence)
+    {
+        _running++;
+        try
+        {
+            await sequence();
+        }
+        finally
+        {
+            _running--;
+        }
     }
 }
