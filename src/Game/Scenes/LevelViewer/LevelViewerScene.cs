@@ -43,12 +43,12 @@ public static class LevelViewerScene
         var info = root.CreateChild("LevelInfoText").Place(new Vector2(0, 1), new Vector2(700, 160), new Vector2(24, -20))
             .AddText("", UiStyle.SmallSize, TextAnchor.UpperLeft).OnDark();
         info.RaycastTarget = false;
-        var help = root.CreateChild("HelpText").Place(new Vector2(0.5f, 0), new Vector2(1240, 40), new Vector2(0, 12))
-            .Label("viewer_help", UiStyle.SmallSize, TextAnchor.LowerCenter);
-
         var menu = Menu(root);
         var login = Login(root);
         var message = Message(root);
+        // Over the panels' backdrop, so the keys stay readable with a panel open.
+        var help = root.CreateChild("HelpText").Place(new Vector2(0.5f, 0), new Vector2(1240, 40), new Vector2(0, 12))
+            .Label("viewer_help", UiStyle.SmallSize, TextAnchor.LowerCenter);
 
         var controllerObject = new SceneObject("LevelViewerController");
         controllerObject.SetActive(false);
@@ -70,12 +70,14 @@ public static class LevelViewerScene
 
     private static LevelViewerMenuController Menu(RectTransform root)
     {
-        var panel = ScreenKit.Panel(root, "Menu", new Vector2(PanelWidth, 500));
+        const int rows = 5;
+        const float edge = 36;
+        var panel = ScreenKit.Panel(root, "Menu", new Vector2(PanelWidth, 2 * edge + rows * UiStyle.MinimumHeight + (rows - 1) * UiStyle.ColumnSpacing));
         var buttonSize = new Vector2(ButtonWidth, UiStyle.MinimumHeight);
         Button Row(string name, string key, ButtonColors colors, int row)
         {
             var button = ScreenKit.Button(panel, name, key, colors, buttonSize);
-            button.RectTransform.Place(new Vector2(0.5f, 1), buttonSize, new Vector2(0, -36 - row * (UiStyle.MinimumHeight + UiStyle.ColumnSpacing)));
+            button.RectTransform.Place(new Vector2(0.5f, 1), buttonSize, new Vector2(0, -edge - row * (UiStyle.MinimumHeight + UiStyle.ColumnSpacing)));
             return button;
         }
         var menu = panel.Transform.Parent!.SceneObject.AddComponent<LevelViewerMenuController>();
@@ -93,7 +95,7 @@ public static class LevelViewerScene
 
     private static LevelViewerLoginController Login(RectTransform root)
     {
-        var panel = ScreenKit.Panel(root, "Login", new Vector2(PanelWidth, 400));
+        var panel = ScreenKit.Panel(root, "Login", new Vector2(PanelWidth, 370));
         panel.CreateChild("TitleText").Place(new Vector2(0.5f, 1), new Vector2(PanelWidth - 48, 56), new Vector2(0, -24))
             .Label("viewer_sign_in_title", UiStyle.HeadingSize);
         var login = panel.Transform.Parent!.SceneObject.AddComponent<LevelViewerLoginController>();
