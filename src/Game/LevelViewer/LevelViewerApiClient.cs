@@ -33,8 +33,13 @@ public sealed partial class LevelViewerApiClient : IDisposable
     /// <summary>Largest cover sent, bytes: the server takes none larger.</summary>
     public const int MaxCoverBytes = 2 << 20;
 
+    /// <summary>The message of the failure when no level is waiting.</summary>
+    public const string EmptyQueueMessage = "Levels is empty";
+
     // Sign-in answers and refusals are a few short members.
     private const int MaxSmallAnswerBytes = 64 * 1024;
+
+    private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true, PropertyNameCaseInsensitive = false, MaxDepth = 16 };
 
     private readonly HttpClient _httpClient;
     private string? _token;
@@ -91,7 +96,7 @@ public sealed partial class LevelViewerApiClient : IDisposable
         var path = "admin/levels/unpublished?limit=1&onlyWithoutCover=" + (onlyWithoutCover ? "true" : "false");
         var body = await SendAsync(() => new HttpRequestMessage(HttpMethod.Get, path), HttpStatusCode.OK, MaxListBytes);
         var items = Read<LevelsResponse>(body).items;
-        if (items is not { Count: > 0 }) throw new InvalidOperationException("Levels is empty");
+        if (items is not { Count: > 0 }) throw new InvalidOperationException(EmptyQueueMessage);
         return items[0];
     }
 
@@ -136,8 +141,6 @@ public sealed partial class LevelViewerApiClient : IDisposable
     }
 
     public void Dispose() => _httpClient.Dispose();
-
-    private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true, PropertyNameCaseInsensitive = false, MaxDepth = 16 };
 
     private static string LevelPath(int id) => "admin/levels/" + id.ToString(CultureInfo.InvariantCulture);
 

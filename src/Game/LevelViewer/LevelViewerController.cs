@@ -3,7 +3,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Runtime.ExceptionServices;
-using System.Text.Json;
 using Cragmoor;
 using Cragmoor.Platform;
 using Engine;
@@ -50,7 +49,7 @@ public sealed class LevelViewerController : Component
     private LevelViewerApiClient? _apiClient;
     private LevelViewerApiClient.Level? _level;
     private bool _reviewAll;
-    private int _running;
+    private readonly ViewerSequences _sequences = new();
 
     /// <summary>The level shown, or null before the first one.</summary>
     public LevelViewerApiClient.Level? CurrentLevel => _level;
@@ -73,13 +72,13 @@ public sealed class LevelViewerController : Component
     public static string CoverFilePath => Path.Combine(Application.TemporaryCachePath, CoverPicture.FileName);
 
     /// <summary>True while a sequence runs.</summary>
-    public bool Working => _running > 0;
+    public bool Working => _sequences.Working;
 
-    public void Login() => Run(LoginAsync);
+    public void Login() => _sequences.Run(LoginAsync);
 
-    public void LoadNextLevel() => Run(LoadNextLevelAsync);
+    public void LoadNextLevel() => _sequences.Run(LoadNextLevelAsync);
 
-    public void RejectLevel() => Run(RejectLevelAsync);
+    public void RejectLevel() => _sequences.Run(RejectLevelAsync);
 
     public void TakeCover() => StartRoutine(TakeCoverRoutine());
 
@@ -202,7 +201,7 @@ public sealed class LevelViewerController : Component
             var client = await Client();
             await client.GetToken(user, password);
         }
-        catch (Exception e) when (IsFailure(e))
+        catch (Exception e) when (ViewerFailure.Is(e))
         {
             Fail(e);
             return;
@@ -224,11 +223,11 @@ public sealed class LevelViewerController : Component
             level = await client.GetNextLevel(onlyWithoutCover: !ReviewAll);
             _level = level;
             LoadLevel(await client.GetLevelData(level.id));
-            levelInfoText.Content = Describe(level);
+            levelInfoText.Content = LevelInfoText.Of(level);
         }
-        catch (Exception e) when (IsFailure(e))
+        catch (Exception e) when (ViewerFailure.Is(e))
         {
-            if (e.Message == "Levels is empty") Log.Info("viewer: queue empty");
+            if (e.Message == LevelViewerApiClient.EmptyQueueMessage) Log.Info("viewer: queue empty");
             Fail(e);
             CheckError(e);
             return;
@@ -249,7 +248,7 @@ public sealed class LevelViewerController : Component
         {
             await (await Client()).RejectLevel(_level.id);
         }
-        catch (Exception e) when (IsFailure(e))
+        catch (Exception e) when (ViewerFailure.Is(e))
         {
             Fail(e);
             return;
@@ -265,7 +264,7 @@ public sealed class LevelViewerController : Component
         HideMessage();
         DisableCamera();
         var path = CoverFilePath;
-        _running++;
+        _sequences.Begin();
         try
         {
             yield return new WaitForSeconds(CapturePause);
@@ -289,7 +288,7 @@ public sealed class LevelViewerController : Component
             yield return new WaitUntil(() => upload.IsCompleted);
             if (upload.Exception?.InnerException is { } failure)
             {
-                if (!IsFailure(failure)) ExceptionDispatchInfo.Throw(failure);
+                if (!ViewerFailure.Is(failure)) ExceptionDispatchInfo.Throw(failure);
                 Fail(failure);
                 CheckError(failure);
                 yield break;
@@ -301,7 +300,7 @@ public sealed class LevelViewerController : Component
         finally
         {
             DeleteCapture(path);
-            _running--;
+            _sequences.End();
         }
     }
 
@@ -344,20 +343,8 @@ public sealed class LevelViewerController : Component
 
     private void Fail(Exception e)
     {
-        ShowMessage(MessageOf(e));
+        ShowMessage(ViewerFailure.MessageOf(e));
         Log.Warning($"viewer: {e.Message}");
-    }
-
-    private static string MessageOf(Exception e) =>
-        e is LevelViewerApiClient.ApiException { RetryAfter: { } wait }
-            ? e.Message + "\n" + string.Format(CultureInfo.CurrentCulture, ScreenText("viewer_try_again"), Math.Ceiling(wait.TotalSeconds))
-            : e.Message;
-
-    private static string Describe(LevelViewerApiClient.Level level)
-    {
-        var uploaded = DateTimeOffset.Parse(level.uploadTime, CultureInfo.InvariantCulture).LocalDateTime;
-        return $"id: {level.id.ToString(CultureInfo.InvariantCulture)}\nname: {level.name}\nauthorName: {level.authorName}\nstatus: {level.status}\n"
-            + $"uploadTime: {uploaded.ToString(CultureInfo.CurrentCulture)}";
     }
 
     private static void DeleteCapture(string path)
@@ -372,34 +359,5 @@ public sealed class LevelViewerController : Component
         }
     }
 
-    /// <summary>Failures of the server, the network or the files, shown to the administrator; anything else is a fault of the game.</summary>
-    private static bool IsFailure(Exception e) =>
-        e is LevelViewerApiClient.ApiException or HttpRequestException or TimeoutException or JsonException or IOException
-            or UnauthorizedAccessException or FormatException or InvalidOperationException;
-
     private static string ScreenText(string key) => StringsManager.Instance().GetString(key, key);
-
-    /// <summary>Starts a sequence; a fault of the game inside it is thrown on the main thread, where the frame loop reports it.</summary>
-    private void Run(Func<Task> sequence)
-    {
-        var main = MainThread.Current;
-        Tracked(sequence).ContinueWith(
-            done => main.Post(() => ExceptionDispatchInfo.Throw(done.Exception!.InnerException!)),
-            CancellationToken.None,
-            TaskContinuationOptions.OnlyOnFaulted,
-            TaskScheduler.Default);
-    }
-
-    private async Task Tracked(Func<Task> sequence)
-    {
-        _running++;
-        try
-        {
-            await sequence();
-        }
-        finally
-        {
-            _running--;
-        }
-    }
 }

@@ -106,7 +106,8 @@ public sealed class LevelViewerApiClientTests : IDisposable
             Status(HttpMethod.Patch, $"admin/levels/{id}", """{"status":"Rejected"}"""),
         };
 
-        Assert.All(statuses, s => Assert.Contains(s, new[] { HttpStatusCode.Unauthorized, HttpStatusCode.Forbidden }));
+        // A player's token is no administrator's session: the admin routes do not know it at all.
+        Assert.All(statuses, s => Assert.Equal(HttpStatusCode.Unauthorized, s));
         Assert.Equal(LevelStatus.Unpublished, _server.Level(id)!.Status);
     }
 
