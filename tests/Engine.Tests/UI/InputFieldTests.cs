@@ -84,6 +84,25 @@ public sealed class InputFieldTests
         Assert.Equal([true, false, true, false], caretShown);
     }
 
+    [Fact]
+    public void A_masked_field_draws_one_mask_character_for_each_typed_one_and_keeps_the_text()
+    {
+        using var engine = new TestEngine();
+        var field = BuildField();
+        field.MaskCharacter = '*';
+        field.Placeholder = "Password";
+
+        engine.Frame();
+        Assert.Equal("Password", engine.Backend.LastFrame!.Ui[2].Text);
+        engine.Click(OnField);
+        engine.Input.Type("pä\\😀");
+        engine.Frame();
+
+        Assert.Equal("pä\\😀", field.Content);
+        var drawn = engine.Backend.LastFrame!.Ui.Where(c => c.Text != null).Select(c => c.Text).ToList();
+        Assert.Equal(["****"], drawn);
+    }
+
     private static InputField BuildField()
     {
         var rt = UiFactory.CreateCanvas().CreateChild("Name");

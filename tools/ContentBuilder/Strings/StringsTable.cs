@@ -174,5 +174,19 @@ public static class StringsTable
         new("pack_not_opened", "This pack could not be opened", "Не удалось открыть этот набор", "Dieses Paket konnte nicht geöffnet werden", "No se pudo abrir este paquete", "Impossible d'ouvrir ce pack", "Não foi possível abrir este pacote"),
         new("unlock", "Unlock", "Открыть", "Freischalten", "Desbloquear", "Débloquer", "Desbloquear"),
         new("levels_count", "{0} levels", "Уровней: {0}", "{0} Level", "{0} niveles", "{0} niveaux", "{0} níveis"),
+
+        // The moderation viewer.
+        new("viewer_sign_in_title", "Moderation", "Модерация", "Moderation", "Moderación", "Modération", "Moderação"),
+        new("viewer_user", "User name", "Имя пользователя", "Benutzername", "Nombre de usuario", "Nom d'utilisateur", "Nome de usuário"),
+        new("viewer_password", "Password", "Пароль", "Passwort", "Contraseña", "Mot de passe", "Senha"),
+        new("viewer_sign_in", "Sign in", "Войти", "Anmelden", "Entrar", "Se connecter", "Entrar"),
+        new("viewer_back", "Back to the level", "Назад к уровню", "Zurück zum Level", "Volver al nivel", "Retour au niveau", "Voltar ao nível"),
+        new("viewer_take_cover", "Take the cover and publish", "Снять обложку и опубликовать", "Cover aufnehmen und veröffentlichen", "Hacer la portada y publicar", "Prendre la couverture et publier", "Capturar a capa e publicar"),
+        new("viewer_next_level", "Next level", "Следующий уровень", "Nächstes Level", "Siguiente nivel", "Niveau suivant", "Próximo nível"),
+        new("viewer_reject", "Reject", "Отклонить", "Ablehnen", "Rechazar", "Refuser", "Rejeitar"),
+        new("viewer_review_all_off", "Queue: levels without a cover", "Очередь: уровни без обложки", "Warteschlange: Level ohne Cover", "Cola: niveles sin portada", "File : niveaux sans couverture", "Fila: níveis sem capa"),
+        new("viewer_review_all_on", "Queue: every unpublished level", "Очередь: все неопубликованные", "Warteschlange: alle unveröffentlichten", "Cola: todos los no publicados", "File : tous les non publiés", "Fila: todos os não publicados"),
+        new("viewer_help", "Mouse look · WASD fly · Space/E up · Shift/Q down · Tab frees the mouse · 1 2 3 suggested views · R review all · Esc menu", "Мышь — обзор · WASD — полёт · Space/E — вверх · Shift/Q — вниз · Tab — освободить мышь · 1 2 3 — готовые ракурсы · R — все уровни · Esc — меню", "Maus umsehen · WASD fliegen · Leertaste/E hoch · Shift/Q runter · Tab gibt die Maus frei · 1 2 3 Ansichtsvorschläge · R alle prüfen · Esc Menü", "Ratón mirar · WASD volar · Espacio/E subir · Shift/Q bajar · Tab libera el ratón · 1 2 3 vistas sugeridas · R revisar todo · Esc menú", "Souris regarder · WASD voler · Espace/E monter · Maj/Q descendre · Tab libère la souris · 1 2 3 vues suggérées · R tout revoir · Échap menu", "Mouse olhar · WASD voar · Espaço/E subir · Shift/Q descer · Tab libera o mouse · 1 2 3 vistas sugeridas · R revisar tudo · Esc menu"),
+        new("viewer_try_again", "Try again in {0} s.", "Повторите через {0} с.", "Versuch es in {0} s noch einmal.", "Inténtalo de nuevo en {0} s.", "Réessaie dans {0} s.", "Tente novamente em {0} s."),
     ];
 }

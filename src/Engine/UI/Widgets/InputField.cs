@@ -25,6 +25,9 @@ public sealed class InputField : Selectable, ISelectable
     /// <summary>Most characters the field accepts; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
 
+    /// <summary>When set, the field shows this character in place of each typed one (a password); the text itself is unchanged.</summary>
+    public char? MaskCharacter { get; set; }
+
     public float FontSize { get; set; } = UiDefaults.FontSize;
 
     public Color TextColor { get; set; } = UiDefaults.FieldText;
@@ -109,7 +112,7 @@ public sealed class InputField : Selectable, ISelectable
         var pad = UiDefaults.FieldPadding;
         var room = MathF.Max(0, r.Width - 2 * pad);
         var empty = _text.Length == 0;
-        var shown = empty ? Placeholder : VisibleTail(_text, ppu, room);
+        var shown = empty ? Placeholder : VisibleTail(Shown(), ppu, room);
         var lineHeight = TextMetrics.LineHeight(FontSize, ppu);
         var top = r.Center.Y + lineHeight / 2;
         var width = TextMetrics.Width(shown, FontSize, ppu);
@@ -135,6 +138,9 @@ public sealed class InputField : Selectable, ISelectable
         _text = value;
         OnValueChanged.Invoke(value);
     }
+
+    /// <summary>The text as drawn: masked, one mask character for each character the reader sees.</summary>
+    private string Shown() => MaskCharacter is { } mask ? new string(mask, new System.Globalization.StringInfo(_text).LengthInTextElements) : _text;
 
     /// <summary>The end of the text that fits, so the caret stays in view while typing a long text.</summary>
     private string VisibleTail(string text, float ppu, float room)

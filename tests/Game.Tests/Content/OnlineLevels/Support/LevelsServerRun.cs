@@ -1,5 +1,6 @@
 using System.Net.Http.Json;
 using Cragmoor.LevelsServer.Hosting;
+using Cragmoor.LevelsServer.Security;
 using Cragmoor.LevelsServer.Storage;
 using Microsoft.Extensions.DependencyInjection;
 using VoxelMaster;
@@ -72,6 +73,44 @@ public sealed class LevelsServerRun : IDisposable
         Assert.True(answer.IsSuccessStatusCode, await answer.Content.ReadAsStringAsync());
         return (await answer.Content.ReadFromJsonAsync<Dictionary<string, int>>())!["id"];
     });
+
+    /// <summary>Creates an administrator (or gives it a new password).</summary>
+    public void AddAdmin(string name, string password) => Block(async () =>
+        await Store.SetAdminAsync(name, _host.Services.GetRequiredService<PasswordHasher>().Hash(password), UnixTime.Now(TimeProvider.System)));
+
+    /// <summary>A new anonymous player's access token.</summary>
+    public string PlayerToken() => Block(async () =>
+    {
+        using var signIn = await _http.PostAsync("authentication/anonymous", new MultipartFormDataContent());
+        return (await signIn.Content.ReadFromJsonAsync<Dictionary<string, string>>())!["accessToken"];
+    });
+
+    /// <summary>Stores a level through the cloud storage road without a cover and returns its id; it stays unpublished.</summary>
+    public int UploadWithoutCover(string name, string author, string? map = null) => Block(async () =>
+    {
+        var token = PlayerToken();
+        using var form = new MultipartFormDataContent
+        {
+            { new ByteArrayContent(System.Text.Encoding.UTF8.GetBytes(map ?? Map())), "level", "level.map" },
+            { new StringContent(author), "nickName" },
+            { new StringContent(name), "levelName" },
+            { new StringContent(""), "shortDescription" },
+            { new StringContent(""), "folderName" },
+        };
+        using var request = new HttpRequestMessage(HttpMethod.Post, "storage/upload") { Content = form };
+        request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
+        using var answer = await _http.SendAsync(request);
+        Assert.True(answer.IsSuccessStatusCode, await answer.Content.ReadAsStringAsync());
+        return (await answer.Content.ReadFromJsonAsync<Dictionary<string, int>>())!["id"];
+    });
+
+    /// <summary>The bytes of a level's stored cover, or null when it has none.</summary>
+    public byte[]? CoverOf(int id)
+    {
+        var key = Level(id)?.CoverKey;
+        if (key == null) return null;
+        return Block(() => _http.GetByteArrayAsync("covers/" + key));
+    }
 
     /// <summary>Publishes a level, a moment after the one published before (lists are newest first).</summary>
     public void Publish(int id, bool featured = false) => Block(async () =>

@@ -11,7 +11,13 @@ public sealed class RecordingHandler : DelegatingHandler
     private readonly ConcurrentQueue<SentRequest> _sent = new();
 
     public RecordingHandler()
-        : base(new SocketsHttpHandler())
+        : this(new SocketsHttpHandler())
+    {
+    }
+
+    /// <summary>Passes the requests on through <paramref name="inner"/> (a test that looks into its cookies).</summary>
+    public RecordingHandler(HttpMessageHandler inner)
+        : base(inner)
     {
     }
 
