@@ -45,6 +45,9 @@ public sealed class PreferencesStore : IDisposable
     /// <summary>Full path of the database file.</summary>
     public string FilePath { get; }
 
+    /// <summary>Where the file found in place of ours was moved at open, because it was no preferences file of this game; null when none was.</summary>
+    public string? MovedAside { get; private set; }
+
     /// <summary>Every key, in ordinal order.</summary>
     public IReadOnlyList<string> Keys
     {
@@ -69,12 +72,17 @@ public sealed class PreferencesStore : IDisposable
     public static PreferencesStore OpenInFolder(string folder) => Open(Path.Combine(folder, FileName));
 
     /// <summary>
-    /// Opens (or creates, owner-only) a preferences file. A file that is not a readable database is
-    /// moved aside as "&lt;name&gt;.corrupt-&lt;time&gt;" and an empty store is started in its place.
+    /// Opens (or creates, owner-only) a preferences file. Anything in its place that is not a
+    /// preferences database of this game (an unreadable file, a database of another schema, a folder,
+    /// a symbolic link) is moved aside as "&lt;name&gt;.corrupt-&lt;time&gt;" and an empty store is
+    /// started in its place; <see cref="MovedAside"/> names where it went.
     /// </summary>
     public static PreferencesStore Open(string filePath)
     {
         var path = Path.GetFullPath(filePath);
+        OwnerOnly.CreateFolder(Path.GetDirectoryName(path)!);
+        // A link is refused, not followed: owner-only permissions would land on whatever it points to.
+        if (WhyNotAPlainFile(path) is { } notAFile) return StartAfresh(path, notAFile);
         PrepareOwnerOnly(path);
         // SQLite is not let near a file without its header: closing the connection would checkpoint a
         // leftover WAL into it and overwrite the evidence of what went wrong.
@@ -84,6 +92,10 @@ public sealed class PreferencesStore : IDisposable
             return Connect(path);
         }
         catch (SqliteException e) when (IsUnreadableDatabase(e))
+        {
+            return StartAfresh(path, e.Message);
+        }
+        catch (InvalidDataException e)
         {
             return StartAfresh(path, e.Message);
         }
@@ -209,6 +221,8 @@ public sealed class PreferencesStore : IDisposable
         {
             connection.Open();
             Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutMilliseconds}");
+            // Checked before anything is written, so a file that is not ours is moved aside as it was found.
+            CheckSchema(connection);
             var journal = Convert.ToString(Scalar(connection, "PRAGMA journal_mode = WAL"), CultureInfo.InvariantCulture);
             if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
             {
@@ -238,8 +252,12 @@ public sealed class PreferencesStore : IDisposable
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
+            if (reader.IsDBNull(0) || reader.IsDBNull(1)) throw new InvalidDataException("a row has no key or no type");
             var key = reader.GetString(0);
-            var type = ParseType(reader.GetString(1));
+            var typeName = reader.GetString(1);
+            var typeIndex = Array.IndexOf(TypeNames, typeName);
+            if (typeIndex < 0) throw new InvalidDataException($"a row has the unknown type {TextExcerpt.Quote(typeName)}");
+            var type = (PreferenceType)typeIndex;
             object value = type switch
             {
                 PreferenceType.Int => reader.IsDBNull(2) ? 0 : unchecked((int)reader.GetInt64(2)),
@@ -253,7 +271,45 @@ public sealed class PreferencesStore : IDisposable
 
     private static string TypeName(PreferenceType type) => TypeNames[(int)type];
 
-    private static PreferenceType ParseType(string name) => (PreferenceType)Math.Max(0, Array.IndexOf(TypeNames, name));
+    /// <summary>
+    /// Throws <see cref="InvalidDataException"/> when the file holds a "prefs" that this game did not
+    /// make: a view, or a table whose columns or key differ (a NULL key would be possible there).
+    /// </summary>
+    private static void CheckSchema(SqliteConnection connection)
+    {
+        var kind = Convert.ToString(Scalar(connection, "SELECT type FROM sqlite_master WHERE name = 'prefs'"), CultureInfo.InvariantCulture);
+        if (string.IsNullOrEmpty(kind)) return;
+        if (kind != "table") throw new InvalidDataException($"its prefs is a {kind}, not a table");
+        var columns = new List<string>();
+        var keyIsRequiredPrimary = false;
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "PRAGMA table_info(prefs)";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                var name = reader.GetString(1);
+                columns.Add(name);
+                if (name == "key") keyIsRequiredPrimary = reader.GetInt64(3) == 1 && reader.GetInt64(5) == 1;
+            }
+        }
+        if (!columns.SequenceEqual(["key", "type", "value"], StringComparer.Ordinal) || !keyIsRequiredPrimary)
+        {
+            throw new InvalidDataException($"its prefs table has other columns ({TextExcerpt.Cut(string.Join(", ", columns))}) or no required key");
+        }
+    }
+
+    /// <summary>Why the entry at a path is not a plain file SQLite may open (a link, a folder), or null when it is one or is missing.</summary>
+    private static string? WhyNotAPlainFile(string path)
+    {
+        var entry = new FileInfo(path);
+        if (entry.LinkTarget is { } target) return $"it is a symbolic link to {target}";
+        if (Directory.Exists(path)) return "it is a folder";
+        return null;
+    }
+
+    /// <summary>True when anything at all is at a path: a file, a folder, or a link even if it leads nowhere.</summary>
+    private static bool EntryExists(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
 
     private static void Execute(SqliteConnection connection, string sql)
     {
@@ -274,7 +330,9 @@ public sealed class PreferencesStore : IDisposable
         var aside = MoveAside(path);
         Log.Error($"Preferences file {path} is not a readable database ({reason}); moved it to {aside} and starting with empty preferences.");
         PrepareOwnerOnly(path);
-        return Connect(path);
+        var store = Connect(path);
+        store.MovedAside = aside;
+        return store;
     }
 
     /// <summary>True for an empty file (an empty database to SQLite) or one that starts as every SQLite file does.</summary>
@@ -314,12 +372,14 @@ public sealed class PreferencesStore : IDisposable
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = $"{path}.corrupt-{stamp}";
-        for (var n = 2; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
-        File.Move(path, aside);
+        for (var n = 2; EntryExists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
+        // A link is moved as a link (renamed), never the file it points to.
+        if (Directory.Exists(path) && new FileInfo(path).LinkTarget == null) Directory.Move(path, aside);
+        else File.Move(path, aside);
         // A journal belongs to the bad file; SQLite must not try to apply it to the fresh one.
         foreach (var suffix in CompanionSuffixes)
         {
-            if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
+            if (EntryExists(path + suffix)) File.Move(path + suffix, aside + suffix);
         }
         return aside;
     }
