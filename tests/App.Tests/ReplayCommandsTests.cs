@@ -163,6 +163,7 @@ public class ReplayCommandsTests
         Assert.Equal(0, Replay(folders, map, replay).Code);
         Assert.Equal(needsJumps ? ReplayCommand.ExitNotFinished : 0, Replay(folders, map, replay, "--no-jump").Code);
     }
+
     public static TheoryData<string, string> BrokenLargeInputs => new()
     {
         { "map check", "{\"CommonBlocks\":[{\"id\":1,\"x\":\"" + new string('A', 2_000_000) + "\"}]}" },

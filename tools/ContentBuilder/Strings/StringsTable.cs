@@ -163,5 +163,9 @@ public static class StringsTable
         new("help_key_run", "Run", "Бег", "Rennen", "Correr", "Courir", "Correr"),
         new("help_key_turn", "Turn around", "Развернуться", "Umdrehen", "Darse la vuelta", "Faire demi-tour", "Dar meia-volta"),
         new("help_key_restart", "Back to the start", "Вернуться на старт", "Zurück zum Start", "Volver a la salida", "Retour au départ", "Voltar ao início"),
+
+        // Storage troubles.
+        new("progress_not_saved_disk_full", "Progress could not be saved: the disk is full", "Не удалось сохранить прогресс: диск заполнен", "Fortschritt konnte nicht gespeichert werden: Der Datenträger ist voll", "No se pudo guardar el progreso: el disco está lleno", "Impossible d'enregistrer la progression : le disque est plein", "Não foi possível salvar o progresso: o disco está cheio"),
+        new("progress_not_saved", "Progress could not be saved: the data folder cannot be written", "Не удалось сохранить прогресс: в папку данных нельзя записывать", "Fortschritt konnte nicht gespeichert werden: In den Datenordner kann nicht geschrieben werden", "No se pudo guardar el progreso: no se puede escribir en la carpeta de datos", "Impossible d'enregistrer la progression : le dossier de données n'est pas accessible en écriture", "Não foi possível salvar o progresso: a pasta de dados não pode ser gravada"),
     ];
 }
