@@ -55,8 +55,8 @@ public sealed class GameHost(AppOptions options, AppFolders folders, object? fir
 
     public int Run()
     {
-        var logFile = new FileLogSink(Path.Combine(folders.DataPath, "logs"));
-        Log.AddSink(logFile);
+        var logFile = OpenLogFile();
+        if (logFile != null) Log.AddSink(logFile);
         PreferencesStore? prefs = null;
         EmbeddedLevelsServer? server = null;
         try
@@ -70,6 +70,7 @@ public sealed class GameHost(AppOptions options, AppFolders folders, object? fir
             using var services = InstallServices(fileSettings, server);
             mfpsc.ControlScheme.ForceTouch = options.Touch;
             runtime.AddSystem(new FullscreenShortcut());
+            runtime.AddSystem(new StorageTroubleNotice());
             SettingsUtils.ApplyGameWideSettings();
             Scenes.RegisterAll();
             Replays.Replay? replay = null;
@@ -109,7 +110,21 @@ public sealed class GameHost(AppOptions options, AppFolders folders, object? fir
             server?.StopWithin(EmbeddedLevelsServer.StopBound);
             Preferences.Use(null);
             prefs?.Dispose();
-            Log.RemoveSink(logFile);
+            if (logFile != null) Log.RemoveSink(logFile);
+        }
+    }
+
+    /// <summary>The log file of the run, or null when it cannot be opened (a full or read-only disk): the console still logs.</summary>
+    private FileLogSink? OpenLogFile()
+    {
+        try
+        {
+            return new FileLogSink(Path.Combine(folders.DataPath, "logs"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The log file cannot be opened ({e.Message}); logging to the console only.");
+            return null;
         }
     }
 }

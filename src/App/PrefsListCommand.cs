@@ -2,7 +2,10 @@ using Engine;
 
 namespace Cragmoor.App;
 
-/// <summary>"cragmoor prefs list": every preference key with its value, one per line; token values are masked.</summary>
+/// <summary>
+/// "cragmoor prefs list": every preference key with its value, one per line; token values are masked.
+/// A file in place of the preferences that is not ours is moved aside, said in one error line, exit 1.
+/// </summary>
 public static class PrefsListCommand
 {
     public const string Mask = "********";
@@ -12,6 +15,11 @@ public static class PrefsListCommand
         try
         {
             using var store = PreferencesStore.OpenInFolder(folders.DataPath);
+            if (store.MovedAside is { } aside)
+            {
+                errors.WriteLine($"cragmoor: {store.FilePath} was not a preferences file of this game; moved it to {aside}");
+                return AppMain.ExitCrash;
+            }
             foreach (var entry in store.Entries)
             {
                 output.WriteLine($"{entry.Key}={Display(entry)}");

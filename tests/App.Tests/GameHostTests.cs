@@ -70,6 +70,24 @@ public class GameHostTests
     }
 
     [Fact]
+    public void Prefs_list_of_a_file_that_is_not_our_preferences_prints_an_error_line_and_moves_it_aside()
+    {
+        using var folders = new TempFolders();
+        Directory.CreateDirectory(Path.Combine(folders.Data, PreferencesStore.FileName));
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        var code = AppMain.Run(["prefs", "list", .. folders.Args], output, errors);
+
+        Assert.Equal(1, code);
+        Assert.Equal("", output.ToString());
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("cragmoor: ", line);
+        Assert.Contains(PreferencesStore.FileName + ".corrupt-", line);
+        Assert.Single(Directory.GetDirectories(folders.Data, PreferencesStore.FileName + ".corrupt-*"));
+    }
+
+    [Fact]
     public void The_services_are_ready_before_the_first_scene_with_the_command_line_over_the_settings_file()
     {
         using var folders = new TempFolders();

@@ -163,4 +163,30 @@ public class ReplayCommandsTests
         Assert.Equal(0, Replay(folders, map, replay).Code);
         Assert.Equal(needsJumps ? ReplayCommand.ExitNotFinished : 0, Replay(folders, map, replay, "--no-jump").Code);
     }
+
+    public static TheoryData<string, string> BrokenLargeInputs => new()
+    {
+        { "map check", "{\"CommonBlocks\":[{\"id\":1,\"x\":\"" + new string('A', 2_000_000) + "\"}]}" },
+        { "replay", "{\"" + new string('K', 2_000_000) + "\":" + new string('[', 100) + new string(']', 100) + "}" },
+        { "replay", """{"StartPositionInfo":{"posX":1""" + new string('1', 2_000_000) + "}}" },
+        { "replay file", "cragmoor-replay 1\nstep 0.02\nsteps 1\n0 1 " + new string('9', 2_000_000) + "x 0 -\n" },
+        { "replay file", "cragmoor-replay " + new string('9', 2_000_000) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenLargeInputs))]
+    public void A_broken_large_map_or_replay_is_reported_in_one_short_line(string command, string brokenText)
+    {
+        using var folders = new TempFolders();
+        var (map, replay) = WriteCourse(folders);
+        File.WriteAllText(command == "replay file" ? replay : map, brokenText);
+        var errors = new StringWriter();
+
+        string[] args = command == "map check" ? ["map", "check", map, .. folders.Args] : ["replay", map, replay, .. folders.Args];
+
+        var code = AppMain.Run(args, TextWriter.Null, errors);
+
+        Assert.Equal(2, code);
+        Assert.InRange(errors.ToString().Length, 1, 600);
+    }
 }

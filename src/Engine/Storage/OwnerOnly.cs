@@ -34,10 +34,13 @@ internal static class OwnerOnly
         }
     }
 
-    /// <summary>Takes group and others' permissions off an existing file (one left by an older build or copied in by hand).</summary>
+    /// <summary>
+    /// Takes group and others' permissions off an existing file (one left by an older build or copied in
+    /// by hand). A symbolic link is left alone: changing its mode would change the file it points to.
+    /// </summary>
     public static void Tighten(string path)
     {
-        if (OperatingSystem.IsWindows() || !File.Exists(path)) return;
+        if (OperatingSystem.IsWindows() || !File.Exists(path) || new FileInfo(path).LinkTarget != null) return;
         var mode = File.GetUnixFileMode(path);
         if ((mode & GroupAndOthers) != 0) File.SetUnixFileMode(path, mode & ~GroupAndOthers);
     }

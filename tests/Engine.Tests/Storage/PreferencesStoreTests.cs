@@ -207,6 +207,92 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Equal(["fresh"], reopened.Keys);
     }
 
+    public enum Foreign
+    {
+        AnotherSchema,
+        ANullKey,
+        AnUnknownType,
+        AViewNamedPrefs,
+        ADirectory,
+        ADanglingLink,
+    }
+
+    [Theory]
+    [InlineData(Foreign.AnotherSchema)]
+    [InlineData(Foreign.ANullKey)]
+    [InlineData(Foreign.AnUnknownType)]
+    [InlineData(Foreign.AViewNamedPrefs)]
+    [InlineData(Foreign.ADirectory)]
+    [InlineData(Foreign.ADanglingLink)]
+    public void Something_that_opens_but_is_not_our_preferences_is_moved_aside_and_the_store_starts_empty(Foreign foreign)
+    {
+        MakeForeign(foreign);
+        using var log = new LogCapture();
+
+        using (var store = PreferencesStore.Open(DbPath))
+        {
+            Assert.Empty(store.Keys);
+            Assert.NotNull(store.MovedAside);
+            store.SetInt("fresh", 1);
+        }
+
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(PreferencesStore.FileName));
+        Assert.Single(Directory.GetFileSystemEntries(_folder.Path, PreferencesStore.FileName + ".corrupt-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+        using var reopened = PreferencesStore.Open(DbPath);
+        Assert.Null(reopened.MovedAside);
+        Assert.Equal(["fresh"], reopened.Keys);
+    }
+
+    [FactOnUnix]
+    [UnsupportedOSPlatform("windows")]
+    public void A_link_in_place_of_the_file_is_refused_and_the_file_it_points_to_keeps_its_mode_and_content()
+    {
+        var elsewhere = _folder.File("someone-elses-file");
+        File.WriteAllText(elsewhere, "not yours");
+        const UnixFileMode readableByAll = OwnerReadWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        File.SetUnixFileMode(elsewhere, readableByAll);
+        File.CreateSymbolicLink(DbPath, elsewhere);
+
+        using (var store = PreferencesStore.Open(DbPath))
+        {
+            store.SetInt("fresh", 1);
+            Assert.Equal(["fresh"], store.Keys);
+        }
+
+        Assert.Equal(readableByAll, File.GetUnixFileMode(elsewhere));
+        Assert.Equal("not yours", File.ReadAllText(elsewhere));
+        Assert.Null(new FileInfo(DbPath).LinkTarget);
+        Assert.Equal(OwnerReadWrite, File.GetUnixFileMode(DbPath));
+        var aside = Assert.Single(Directory.GetFileSystemEntries(_folder.Path, PreferencesStore.FileName + ".corrupt-*"));
+        Assert.Equal(elsewhere, new FileInfo(aside).LinkTarget);
+    }
+
+    /// <summary>Leaves something in place of prefs.db that is not a preferences file this game wrote.</summary>
+    private void MakeForeign(Foreign foreign)
+    {
+        switch (foreign)
+        {
+            case Foreign.ADirectory:
+                Directory.CreateDirectory(DbPath);
+                File.WriteAllText(Path.Combine(DbPath, "inside"), "x");
+                return;
+            case Foreign.ADanglingLink:
+                File.CreateSymbolicLink(DbPath, _folder.File("nowhere"));
+                return;
+        }
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = foreign switch
+        {
+            Foreign.AnotherSchema => "CREATE TABLE prefs (name TEXT, data BLOB); INSERT INTO prefs VALUES ('a', x'00')",
+            Foreign.ANullKey => "CREATE TABLE prefs (key TEXT, type TEXT, value); INSERT INTO prefs VALUES (NULL, 'int', 1)",
+            Foreign.AnUnknownType => "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, type TEXT NOT NULL, value); INSERT INTO prefs VALUES ('a', 'blob', x'00')",
+            _ => "CREATE VIEW prefs AS SELECT 'a' AS key, 'int' AS type, 1 AS value",
+        };
+        command.ExecuteNonQuery();
+    }
+
     /// <summary>Leaves a damaged prefs.db in the folder and returns its bytes.</summary>
     private byte[] MakeDamagedFile(Damage damage)
     {

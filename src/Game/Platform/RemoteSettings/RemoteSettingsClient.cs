@@ -18,9 +18,10 @@ namespace Cragmoor.Platform;
 /// they are, numbers and booleans by their JSON text; null, arrays and objects are ignored.
 /// 401 means the token is missing or no longer valid.</item>
 /// </list>
-/// Any other status, a body that is not such JSON, a body over 1 MiB, no connection or the request
-/// time-out fails the call with <see cref="RemoteSettingsException"/> (the last two marked unreachable). Touches no game state: its
-/// continuations run on worker threads and the caller brings the results to the main thread.
+/// Any other status, a body that is not such JSON, a body over 1 MiB, a redirect to an address that is not
+/// http, no connection or the request time-out (which covers the whole exchange, body included) fails
+/// the call with <see cref="RemoteSettingsException"/> (the last two marked unreachable). Touches no
+/// game state: its continuations run on worker threads and the caller brings the results to the main thread.
 /// </summary>
 public sealed class RemoteSettingsClient : IRemoteSettingsService
 {
@@ -86,16 +87,20 @@ public sealed class RemoteSettingsClient : IRemoteSettingsService
     private async Task<JsonDocument> SendAsync(HttpRequestMessage request, CancellationToken cancellation)
     {
         var what = $"{request.Method} {request.RequestUri}";
+        // The client's own time-out ends with the headers; this one bounds the body as well, so a
+        // server that trickles its answer cannot hold the exchange open.
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
+        limit.CancelAfter(_http.Timeout);
         try
         {
-            using var answer = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancellation).ConfigureAwait(false);
+            using var answer = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
             if (answer.StatusCode != HttpStatusCode.OK)
             {
                 throw new RemoteSettingsException($"{what} answered {(int)answer.StatusCode} {answer.ReasonPhrase}", answer.StatusCode);
             }
             if (answer.Content.Headers.ContentLength > MaxAnswerBytes) throw new RemoteSettingsException($"{what}: the answer is too large");
-            await using var body = await answer.Content.ReadAsStreamAsync(cancellation).ConfigureAwait(false);
-            var bytes = await ReadBoundedAsync(body, cancellation).ConfigureAwait(false) ?? throw new RemoteSettingsException($"{what}: the answer is too large");
+            await using var body = await answer.Content.ReadAsStreamAsync(limit.Token).ConfigureAwait(false);
+            var bytes = await ReadBoundedAsync(body, limit.Token).ConfigureAwait(false) ?? throw new RemoteSettingsException($"{what}: the answer is too large");
             return JsonDocument.Parse(bytes);
         }
         catch (JsonException e)
@@ -111,7 +116,12 @@ public sealed class RemoteSettingsClient : IRemoteSettingsService
         {
             throw new RemoteSettingsException($"{what}: the answer broke off ({e.Message})", null, e);
         }
-        catch (TaskCanceledException e) when (!cancellation.IsCancellationRequested)
+        catch (Exception e) when (e is UriFormatException or NotSupportedException or InvalidOperationException)
+        {
+            // A redirect to an address the client cannot follow (file:, data:, javascript:) is a bad answer like any other.
+            throw new RemoteSettingsException($"{what}: the answer led to an address that cannot be fetched ({e.Message})", null, e);
+        }
+        catch (OperationCanceledException e) when (!cancellation.IsCancellationRequested)
         {
             throw new RemoteSettingsException($"{what}: no answer within {_http.Timeout.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s", null, e, unreachable: true);
         }

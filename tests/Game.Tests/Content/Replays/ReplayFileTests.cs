@@ -71,4 +71,62 @@ public sealed class ReplayFileTests
 
         Assert.Equal(new PlayerStepInput(1, 1, 2, 3, true, false, true, false), replay.WithoutJumps().Steps[0]);
     }
+    /// <summary>Replay text with a long run of one character in it, and what the error says.</summary>
+    public static TheoryData<string, char, string> LongTexts => new()
+    {
+        { "cragmoor-replay " + new string('9', 200) + "\nstep 0.02\nsteps 0\n", '9', "replay version " + new string('9', 80) + "… is not supported" },
+        { "cragmoor-replay 1\nstep 0.0" + new string('9', 200) + "\nsteps 0\n", '9', "step 0.02" },
+        { Header + "steps 1\n0 1 " + new string('9', 200) + "x 0 -\n", '9', "'" + new string('9', 80) + "…' is not a finite number" },
+        { Header + "steps 1\n0 3." + new string('0', 200) + " 0 0 -\n", '0', "move input 3." + new string('0', 78) + "… is outside" },
+        { Header + "steps 1\n" + new string('7', 5000) + "\n", '7', "line 4: the line is longer than" },
+        { new string('x', 5000), 'x', "line 1: the line is longer than" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LongTexts))]
+    public void An_error_quotes_at_most_80_characters_of_the_offending_text(string text, char run, string reason)
+    {
+        var error = Assert.Throws<FormatException>(() => ReplayFile.Read(text));
+
+        Assert.Contains(reason, error.Message);
+        Assert.DoesNotContain(new string(run, 81), error.Message);
+    }
+
+    public enum Garbage
+    {
+        OneEndlessLine,
+        ManyShortLines,
+        AHeaderThenOneEndlessLine,
+        AHeaderThenEndlessNonsense,
+    }
+
+    [Theory]
+    [InlineData(Garbage.OneEndlessLine)]
+    [InlineData(Garbage.ManyShortLines)]
+    [InlineData(Garbage.AHeaderThenOneEndlessLine)]
+    [InlineData(Garbage.AHeaderThenEndlessNonsense)]
+    public void A_large_file_of_garbage_is_refused_while_it_streams_without_being_held_in_memory(Garbage garbage)
+    {
+        const int size = 16 * 1024 * 1024;
+        var path = Path.Combine(Path.GetTempPath(), $"cragmoor-garbage-{Guid.NewGuid():N}.replay");
+        try
+        {
+            using (var file = new StreamWriter(path))
+            {
+                if (garbage is Garbage.AHeaderThenOneEndlessLine or Garbage.AHeaderThenEndlessNonsense) file.Write(Header + $"steps {ReplayFile.MaxSteps}\n0 0 0 0 -\n");
+                var line = garbage is Garbage.ManyShortLines or Garbage.AHeaderThenEndlessNonsense ? "garbage?\n" : new string('z', 4096);
+                for (var written = 0; written < size; written += line.Length) file.Write(line);
+            }
+            var before = GC.GetAllocatedBytesForCurrentThread();
+
+            Assert.Throws<FormatException>(() => ReplayFile.Load(path));
+
+            // A file read whole would cost twice its size in characters; a streamed one costs its buffers.
+            Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1024 * 1024);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }

@@ -165,4 +165,23 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.DoesNotContain(_log.Entries, e => e.Level == LogLevel.Error);
         Assert.Equal(1, _fetches);
     }
+    [Fact]
+    public void A_redirect_to_an_address_that_is_not_http_fails_the_sign_in_and_the_fetch_still_completes()
+    {
+        using var server = new Cragmoor.Tests.Content.OnlineLevels.Support.StubServer(context =>
+        {
+            context.Response.StatusCode = 302;
+            context.Response.Headers.Location = "file:///etc/passwd";
+            return Task.CompletedTask;
+        });
+        var config = Start(server.BaseAddress);
+
+        _engine.RunUntilReal(() => _fetches > 0);
+
+        Assert.True(RemoteConfig.IsInitialized);
+        Assert.True(_log.Has(LogLevel.Error, "Auth failed: "));
+        Assert.True(_log.Has(LogLevel.Warning, "Fetching remote settings failed"));
+        Assert.Equal(1, _fetches);
+        AssertDefaults(config);
+    }
 }

@@ -19,7 +19,9 @@ namespace Cragmoor.Replays;
 /// one to a full joystick); lookYaw and lookPitch are the degrees the look turned the body and tilted
 /// the head in that step. Buttons: "r" run held, "j" jump held, "q" left fast turn pressed, "e" right
 /// fast turn pressed, "-" for none. Numbers are invariant-culture shortest round-trip floats, so a
-/// written replay reads back bit for bit. Blank lines and lines starting with "#" are ignored.
+/// written replay reads back bit for bit. Blank lines and lines starting with "#" are ignored; a line
+/// longer than <see cref="MaxLineLength"/> characters is refused. A file is read as it streams, one line
+/// at a time and the header first, so a file of garbage is refused after its first lines whatever its size.
 /// </summary>
 public static class ReplayFile
 {
@@ -32,7 +34,13 @@ public static class ReplayFile
     /// <summary>Largest file accepted, bytes.</summary>
     public const long MaxBytes = 64L * 1024 * 1024;
 
+    /// <summary>Longest line accepted, characters; a step line of four round-trip floats is under 80.</summary>
+    public const int MaxLineLength = 256;
+
     private const float MaxMove = 2f;
+
+    /// <summary>Steps reserved before any is read: the announced count is only a claim until its lines arrive.</summary>
+    private const int InitialCapacity = 4096;
 
     public static string Write(Replay replay)
     {
@@ -58,17 +66,26 @@ public static class ReplayFile
     {
         var info = new FileInfo(path);
         if (info.Exists && info.Length > MaxBytes) throw new FormatException($"replay file is {info.Length} bytes, more than the {MaxBytes} allowed");
-        return Read(File.ReadAllText(path));
+        using var reader = new StreamReader(path, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return Read(reader);
     }
 
     /// <summary>Reads replay text; anything but a complete replay of this version throws <see cref="FormatException"/>.</summary>
     public static Replay Read(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var lines = Lines(text).GetEnumerator();
+        using var reader = new StringReader(text);
+        return Read(reader);
+    }
+
+    /// <summary>Reads a replay line by line from <paramref name="text"/>; stops at the first line that is wrong.</summary>
+    public static Replay Read(TextReader text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        using var lines = Lines(text).GetEnumerator();
         var header = Next(lines, "the format line");
         if (header.Words is not [Magic, var version]) throw Error(header.Number, $"not a replay: the first line must be \"{Magic} {Version}\"");
-        if (version != Version.ToString(CultureInfo.InvariantCulture)) throw Error(header.Number, $"replay version {version} is not supported (this game reads version {Version})");
+        if (version != Version.ToString(CultureInfo.InvariantCulture)) throw Error(header.Number, $"replay version {TextExcerpt.Cut(version)} is not supported (this game reads version {Version})");
 
         var step = Next(lines, "the step line");
         if (step.Words is not ["step", var seconds] || Float(seconds, step.Number) != Replay.StepSeconds)
@@ -82,11 +99,11 @@ public static class ReplayFile
             throw Error(count.Number, $"expected \"steps N\" with N from 0 to {MaxSteps}");
         }
 
-        var steps = new PlayerStepInput[total];
+        var steps = new List<PlayerStepInput>(Math.Min(total, InitialCapacity));
         for (var i = 0; i < total; i++)
         {
             var line = Next(lines, $"step {i + 1} of {total}");
-            steps[i] = Step(line.Words, line.Number);
+            steps.Add(Step(line.Words, line.Number));
         }
         if (lines.MoveNext()) throw Error(lines.Current.Number, $"more step lines than the {total} announced");
         return new Replay(steps);
@@ -120,13 +137,13 @@ public static class ReplayFile
     private static float Move(string word, int line)
     {
         var value = Float(word, line);
-        return MathF.Abs(value) <= MaxMove ? value : throw Error(line, $"move input {word} is outside −{MaxMove} … {MaxMove}");
+        return MathF.Abs(value) <= MaxMove ? value : throw Error(line, $"move input {TextExcerpt.Cut(word)} is outside −{MaxMove} … {MaxMove}");
     }
 
     private static float Float(string word, int line) =>
         float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)
             ? value
-            : throw Error(line, $"'{word}' is not a finite number");
+            : throw Error(line, $"{TextExcerpt.Quote(word)} is not a finite number");
 
     private static string Number(float value) => value.ToString("R", CultureInfo.InvariantCulture);
 
@@ -139,16 +156,35 @@ public static class ReplayFile
     private static (int Number, string[] Words) Next(IEnumerator<(int Number, string[] Words)> lines, string what) =>
         lines.MoveNext() ? lines.Current : throw new FormatException($"replay is cut off: {what} is missing");
 
-    private static IEnumerable<(int Number, string[] Words)> Lines(string text)
+    private static IEnumerable<(int Number, string[] Words)> Lines(TextReader text)
     {
+        var buffer = new StringBuilder(MaxLineLength);
         var number = 0;
-        foreach (var raw in text.Split('\n'))
+        while (ReadLine(text, buffer, number + 1) is { } raw)
         {
             number++;
-            var line = raw.TrimEnd('\r').Trim();
+            var line = raw.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
             yield return (number, line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
         }
+    }
+
+    /// <summary>
+    /// The next line without its line end, or null at the end of the text. Unlike <see cref="TextReader.ReadLine"/>
+    /// it stops at <see cref="MaxLineLength"/> characters, so a file without line breaks is never held whole.
+    /// </summary>
+    private static string? ReadLine(TextReader text, StringBuilder buffer, int number)
+    {
+        buffer.Clear();
+        int c;
+        while ((c = text.Read()) >= 0 && c != '\n')
+        {
+            if (buffer.Length == MaxLineLength) throw Error(number, $"the line is longer than {MaxLineLength} characters: {TextExcerpt.Quote(buffer.ToString())}");
+            buffer.Append((char)c);
+        }
+        if (c < 0 && buffer.Length == 0) return null;
+        if (buffer.Length > 0 && buffer[^1] == '\r') buffer.Length--;
+        return buffer.ToString();
     }
 
     private static FormatException Error(int line, string message) => new($"replay line {line}: {message}");
