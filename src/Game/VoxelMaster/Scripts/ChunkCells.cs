@@ -10,8 +10,12 @@ namespace VoxelMaster;
 /// </summary>
 public sealed class ChunkCells
 {
-    /// <summary>A chunk turns dense beyond one block in this many cells (256 blocks of a 16³ chunk, whose sparse form is then 1.5 KB against 8 KB).</summary>
-    public const int SparseShare = 16;
+    /// <summary>
+    /// A chunk turns dense beyond one block in this many cells: 64 blocks of a 16³ chunk, whose sparse
+    /// form is then 384 bytes against 8 KB. Kept low because blocks that arrive out of cell order are
+    /// inserted into the list, and an ordinary ground chunk should leave it after few of them.
+    /// </summary>
+    public const int SparseShare = 64;
 
     private const int FirstCapacity = 4;
 

@@ -29,7 +29,7 @@ public static class MapFilling
     {
         ArgumentNullException.ThrowIfNull(terrain);
         ArgumentNullException.ThrowIfNull(map);
-        if (ChunkCount(terrain, map, MaxChunks + 1) <= MaxChunks) return;
+        if (ChunkRuns(map, OriginMask(terrain), MaxChunks + 1) <= MaxChunks || ChunkCount(terrain, map, MaxChunks + 1) <= MaxChunks) return;
         throw new MapTooLargeException(
             $"Level map is too large: its blocks fill more than {MaxChunks} chunks of {terrain.ChunkSize}³ cells (they are spread too far apart); no level needs that many.");
     }
@@ -37,21 +37,54 @@ public static class MapFilling
     /// <summary>Distinct chunks the map's blocks fall in, per layer, counted up to <paramref name="stopAt"/>.</summary>
     public static int ChunkCount(VoxelTerrain terrain, MapFileObject map, int stopAt = int.MaxValue)
     {
+        ArgumentNullException.ThrowIfNull(terrain);
+        var mask = OriginMask(terrain);
         var keys = new HashSet<ChunkKey>();
         foreach (var layer in (ReadOnlySpan<ChunkType>)[ChunkType.Common, ChunkType.Finish, ChunkType.Hurt])
         {
             // Blocks of one chunk mostly come together, so a repeat of the last chunk skips the set.
-            var last = default(ChunkKey?);
+            int lastX = 0, lastY = 0, lastZ = 0;
+            var any = false;
             foreach (var b in map.BlocksOf(layer))
             {
-                var (x, y, z) = terrain.ChunkOrigin(b.x, b.y, b.z);
-                var key = new ChunkKey(x, y, z, layer);
-                if (key == last) continue;
-                last = key;
-                if (keys.Add(key) && keys.Count >= stopAt) return keys.Count;
+                var (x, y, z) = mask != 0 ? (b.x & mask, b.y & mask, b.z & mask) : terrain.ChunkOrigin(b.x, b.y, b.z);
+                if (any && x == lastX && y == lastY && z == lastZ) continue;
+                (lastX, lastY, lastZ, any) = (x, y, z, true);
+                if (keys.Add(new ChunkKey(x, y, z, layer)) && keys.Count >= stopAt) return keys.Count;
             }
         }
         return keys.Count;
+    }
+
+    // The usual edge, a power of two, floors a cell to its chunk origin by masking (0: any other edge,
+    // which goes through the terrain's division).
+    private static int OriginMask(VoxelTerrain terrain)
+    {
+        var size = Math.Clamp(terrain.ChunkSize, 1, ChunkMesher.MaxSize);
+        return (size & (size - 1)) == 0 ? ~(size - 1) : 0;
+    }
+
+    // Runs of consecutive blocks of a list in one chunk, up to stopAt: never fewer than the distinct
+    // chunks, and found without a set, so an ordinary map, whose blocks come chunk by chunk, passes on
+    // this count alone.
+    private static int ChunkRuns(MapFileObject map, int mask, int stopAt)
+    {
+        if (mask == 0) return stopAt;
+        var runs = 0;
+        foreach (var list in (ReadOnlySpan<List<BlockEntity>>)[map.CommonBlocks, map.FinishBlocks, map.HurtBlocks])
+        {
+            var last = (X: 0, Y: 0, Z: 0);
+            var first = true;
+            foreach (var b in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list))
+            {
+                var here = (X: b.x & mask, Y: b.y & mask, Z: b.z & mask);
+                if (!first && here == last) continue;
+                first = false;
+                last = here;
+                if (++runs >= stopAt) return runs;
+            }
+        }
+        return runs;
     }
 
     /// <summary>Entries of the three lists, duplicates included.</summary>
