@@ -63,7 +63,7 @@ public sealed class BlockEditBenchmark : IBenchmark
             destroy.Add(ClickToMesh(bench, () => builder.DestroyBlock(), new Vector3Int(x, top, z)));
 
             var chunk = bench.Terrain.FindChunk(x, top - 1, z, ChunkType.Common)!;
-            var snapshot = new ChunkSnapshot((short[])chunk.blocks.Clone(), chunk.size, table, 0);
+            var snapshot = chunk.TakeSnapshot(table);
             var clock = Stopwatch.StartNew();
             GC.KeepAlive(Chunk.GenerateMesh(snapshot));
             meshing.Add(clock.Elapsed.TotalMilliseconds);

@@ -7,7 +7,8 @@ namespace Cragmoor.App;
 
 /// <summary>
 /// "cragmoor map check FILE": loads the map into a terrain without a window and prints, per layer, the
-/// blocks it holds and the chunks they fill, then the start. Exit 0, or 2 for a file that cannot be read.
+/// blocks it holds and the chunks they fill, then the start. Exit 0, or 2 for a file that cannot be read
+/// or a map that fills more chunks than a level may.
 /// </summary>
 public static class MapCheckCommand
 {
@@ -29,7 +30,15 @@ public static class MapCheckCommand
         using var runtime = new EngineRuntime(new HeadlessBackend(), folders);
         var terrain = new SceneObject("Terrain").AddComponent<VoxelTerrain>();
         terrain.hasPlayer = false;
-        MapFilling.Fill(terrain, map);
+        try
+        {
+            MapFilling.Fill(terrain, map);
+        }
+        catch (MapTooLargeException e)
+        {
+            errors.WriteLine($"cragmoor: {file}: {e.Message}");
+            return AppMain.ExitUsage;
+        }
         foreach (var layer in new[] { ChunkType.Common, ChunkType.Finish, ChunkType.Hurt })
         {
             var chunks = terrain.chunks.Values.Where(c => c.ChunkType == layer).ToList();

@@ -76,6 +76,22 @@ public class MapCommandsTests
     }
 
     [Fact]
+    public void Map_check_of_a_map_that_fills_too_many_chunks_prints_the_limit_and_exits_2()
+    {
+        using var folders = new TempFolders();
+        var map = new MapFileObject();
+        for (var i = 0; i <= MapFilling.MaxChunks; i++) map.CommonBlocks.Add(new BlockEntity(BlockTypes.Stone, 0, 0, i * 16));
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        var code = AppMain.Run(["map", "check", WriteMap(folders, map.ToJson()), .. folders.Args], output, errors);
+
+        Assert.Equal(2, code);
+        Assert.Empty(output.ToString());
+        Assert.Contains($"level.json: Level map is too large: its blocks fill more than {MapFilling.MaxChunks} chunks", errors.ToString());
+    }
+
+    [Fact]
     public void Map_check_of_a_missing_file_exits_2()
     {
         using var folders = new TempFolders();

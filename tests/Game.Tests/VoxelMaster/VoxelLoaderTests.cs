@@ -39,6 +39,35 @@ public class VoxelLoaderTests
         return map.ToJson();
     }
 
+    // Chunk origins along x, one block each, then the last chunk of a row in another layer.
+    private static MapFileObject SpreadMap(int commonChunks, int hurtChunks)
+    {
+        var map = new MapFileObject();
+        for (var i = 0; i < commonChunks; i++) map.CommonBlocks.Add(new BlockEntity(BlockTypes.Stone, i * 16 + i % 16, -(i % 3), i % 5));
+        // A second block in a chunk already counted adds nothing.
+        if (commonChunks > 0) map.CommonBlocks.Add(new BlockEntity(BlockTypes.Stone, 1, 1, 1));
+        for (var i = 0; i < hurtChunks; i++) map.HurtBlocks.Add(new BlockEntity(BlockTypes.Lava, i * 16, 0, 0));
+        return map;
+    }
+
+    [Theory]
+    [InlineData(MapFilling.MaxChunks, 0, true)]
+    [InlineData(MapFilling.MaxChunks - 1, 1, true)]
+    [InlineData(MapFilling.MaxChunks + 1, 0, false)]
+    [InlineData(MapFilling.MaxChunks, 1, false)] // the layers' chunks count together
+    [InlineData(0, MapFilling.MaxChunks + 1, false)]
+    public void A_map_that_fills_more_chunks_than_the_limit_is_refused_before_any_block_is_set(int commonChunks, int hurtChunks, bool loads)
+    {
+        using var scene = new TerrainScene();
+        var (loader, heard) = MakeLoader(scene);
+
+        loader.Load(SpreadMap(commonChunks, hurtChunks).ToJson());
+
+        Assert.Equal(loads ? ["will"] : ["error"], heard.Names);
+        Assert.Equal(loads ? commonChunks + hurtChunks : 0, scene.Terrain.chunks.Count);
+        Assert.Equal(!loads, scene.Log.Has(LogLevel.Error, $"more than {MapFilling.MaxChunks} chunks"));
+    }
+
     [Fact]
     public void An_empty_map_reports_will_load_at_once_and_did_load_one_second_later_with_its_zero_start()
     {

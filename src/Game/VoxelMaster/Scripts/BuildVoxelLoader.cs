@@ -34,12 +34,13 @@ public sealed class BuildVoxelLoader : Component
         try
         {
             map = VoxelUtils.ReadMapFileObject(asset.Text);
+            MapFilling.CheckChunkCount(VoxelTerrain, map);
             countCallback?.Invoke(MapFilling.EntryCount(map));
             VoxelTerrain.Clear();
             MapFilling.Fill(VoxelTerrain, map);
             PlaceAtStart(map.StartPositionInfo);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or MapTooLargeException)
         {
             Log.Error($"The map '{asset.Name}' could not be loaded: {e.Message}", SceneObject);
             yield break;

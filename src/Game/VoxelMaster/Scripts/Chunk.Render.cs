@@ -102,7 +102,7 @@ public sealed partial class Chunk
         // The newest generation, still running, meshes these very cells with this catalogue: another would repeat it.
         if (_versionInFlight == _changeVersion && ReferenceEquals(_tableInFlight, table)) return;
 
-        var snapshot = new ChunkSnapshot((short[])blocks.Clone(), size, table, _changeVersion);
+        var snapshot = TakeSnapshot(table);
         var generation = ++_generationsStarted;
         _versionInFlight = _changeVersion;
         _tableInFlight = table;
@@ -180,8 +180,8 @@ public sealed partial class Chunk
         FinishRefresh(data);
     }
 
-    /// <summary>A copy of the cells as the next generation would see it (for tools and tests).</summary>
-    internal ChunkSnapshot TakeSnapshot(BlockMeshTable table) => new((short[])blocks.Clone(), size, table, _changeVersion);
+    /// <summary>A copy of the cells as the next generation would see it.</summary>
+    public ChunkSnapshot TakeSnapshot(BlockMeshTable table) => new(blocks.Snapshot(), table, _changeVersion);
 
     /// <summary>Generations started so far (each refresh that reached a worker).</summary>
     internal int GenerationsStarted => _generationsStarted;

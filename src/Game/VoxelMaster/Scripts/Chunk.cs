@@ -7,8 +7,8 @@ namespace VoxelMaster;
 
 /// <summary>
 /// A cube of cells of one layer, owned by a terrain, with its own scene object. The cells are 16-bit
-/// block ids (−1 empty) in one flat array, so a stored block costs two bytes; <see cref="Block"/>
-/// objects are made only when asked for. The render side (meshing on a worker, visibility, the
+/// block ids (−1 empty), kept sparse while the chunk holds few blocks and as one flat array once it
+/// fills (see <see cref="ChunkCells"/>); <see cref="Block"/> objects are made only when asked for. The render side (meshing on a worker, visibility, the
 /// collider) lives in the other part of this class.
 /// </summary>
 public sealed partial class Chunk
@@ -23,7 +23,6 @@ public sealed partial class Chunk
     }
 
     private VoxelTerrain? _parent;
-    private int _count;
 
     /// <summary>Makes a chunk with its scene object and render side; only the terrain creates chunks.</summary>
     public Chunk(int x, int y, int z, int size, ChunkType chunkType)
@@ -38,8 +37,7 @@ public sealed partial class Chunk
         sceneObject = new SceneObject($"CHUNK_{chunkType}_{id}") { IsStatic = true };
         sceneObject.Transform.Position = pos;
         dirty = false;
-        blocks = new short[size * size * size];
-        Array.Fill(blocks, BlockEntity.EmptyId);
+        blocks = new ChunkCells(size);
         CreateRenderSide();
     }
 
@@ -66,10 +64,10 @@ public sealed partial class Chunk
     public bool dirty;
 
     /// <summary>The cells: block ids, −1 empty, index (x·size + y)·size + z (z innermost).</summary>
-    public short[] blocks { get; private set; }
+    public ChunkCells blocks { get; private set; }
 
     /// <summary>Number of non-empty cells.</summary>
-    public int count => _count;
+    public int count => blocks.Count;
 
     /// <summary>The origin as a 3-vector.</summary>
     public Vector3 pos => new(x, y, z);
@@ -99,16 +97,13 @@ public sealed partial class Chunk
     }
 
     /// <summary>The id in a local cell; −1 when empty or outside the chunk.</summary>
-    public short GetBlockID(int x, int y, int z) => Inside(x, y, z) ? blocks[Index(x, y, z)] : BlockEntity.EmptyId;
+    public short GetBlockID(int x, int y, int z) => Inside(x, y, z) ? blocks.Get(Index(x, y, z)) : BlockEntity.EmptyId;
 
     /// <summary>Sets a local cell (−1 empties it) and marks the chunk changed; cells outside are ignored.</summary>
     public void SetBlockID(int x, int y, int z, short id)
     {
         if (!Inside(x, y, z)) return;
-        ref var cell = ref blocks[Index(x, y, z)];
-        if (cell == BlockEntity.EmptyId && id != BlockEntity.EmptyId) _count++;
-        else if (cell != BlockEntity.EmptyId && id == BlockEntity.EmptyId) _count--;
-        cell = id;
+        blocks.Set(Index(x, y, z), id);
         MarkChanged();
     }
 
@@ -120,50 +115,33 @@ public sealed partial class Chunk
             Log.Error("Chunk SetBlocks is invalid in size, please provide a 3D array of blocks with the same size as the chunk.", sceneObject);
             return;
         }
-        var ids = new short[size * size * size];
-        var n = 0;
+        var cells = new ChunkCells(size);
         for (var i = 0; i < size; i++)
         {
             for (var j = 0; j < size; j++)
             {
                 for (var k = 0; k < size; k++)
                 {
-                    var b = blocks[i, j, k];
-                    var blockId = b?.id ?? BlockEntity.EmptyId;
-                    ids[Index(i, j, k)] = blockId;
-                    if (blockId != BlockEntity.EmptyId) n++;
+                    if (blocks[i, j, k] is { } b && b.id != BlockEntity.EmptyId) cells.Set(Index(i, j, k), b.id);
                 }
             }
         }
-        this.blocks = ids;
-        _count = n;
+        this.blocks = cells;
         MarkChanged();
     }
 
     /// <summary>One entry per non-empty cell with its world cell, local x outermost, then y, then z.</summary>
     public List<BlockEntity> GetBlocks()
     {
-        var list = new List<BlockEntity>(_count);
-        var cell = 0;
-        for (var i = 0; i < size; i++)
-        {
-            for (var j = 0; j < size; j++)
-            {
-                for (var k = 0; k < size; k++, cell++)
-                {
-                    var blockId = blocks[cell];
-                    if (blockId != BlockEntity.EmptyId) list.Add(new BlockEntity(blockId, x + i, y + j, z + k));
-                }
-            }
-        }
+        var list = new List<BlockEntity>(blocks.Count);
+        blocks.AddBlocksTo(list, x, y, z);
         return list;
     }
 
     /// <summary>Empties every cell.</summary>
     public void Clear()
     {
-        Array.Fill(blocks, BlockEntity.EmptyId);
-        _count = 0;
+        blocks.Clear();
         MarkChanged();
     }
 

@@ -38,10 +38,12 @@ public static class ChunkMesher
     public static ChunkMeshData Generate(ChunkSnapshot snapshot, CancellationToken cancel = default)
     {
         var s = snapshot.Size;
-        if (s < 1 || s > MaxSize) throw new ArgumentOutOfRangeException(nameof(snapshot), s, $"A chunk edge is from 1 to {MaxSize} cells.");
-        var cells = snapshot.Cells;
         var cellCount = s * s * s;
-        if (cells.Length != cellCount) throw new ArgumentException("The snapshot's cells do not match its size.", nameof(snapshot));
+        // A sparse copy is spread into a pooled flat array for the pass: the workers' arrays, not the
+        // chunks waiting for one, pay for the empty cells.
+        var spread = snapshot.Cells.IsDense ? null : ArrayPool<short>.Shared.Rent(cellCount);
+        var cells = snapshot.Cells.DenseCells ?? spread!;
+        if (spread != null) snapshot.Cells.CopyTo(spread);
 
         // Rows of the chunk padded by one empty row on each side in x and y: index (x + 1)·(s + 2) + y + 1.
         var padded = (s + 2) * (s + 2);
@@ -64,6 +66,7 @@ public static class ChunkMesher
         {
             ArrayPool<ulong>.Shared.Return(rows);
             ArrayPool<int>.Shared.Return(drawn);
+            if (spread != null) ArrayPool<short>.Shared.Return(spread);
         }
     }
 

@@ -3,10 +3,20 @@ namespace VoxelMaster;
 /// <summary>
 /// What one mesh generation works on: a private copy of a chunk's cells taken on the main thread,
 /// the catalogue captured as plain arrays, and the chunk's change count at the time of the copy.
-/// Nothing in it is shared with mutable state, so a worker may read it freely.
+/// Nothing in it is shared with mutable state, so a worker may read it freely. A sparse chunk's copy
+/// stays sparse, so many chunks waiting for a worker hold no more than their blocks.
 /// </summary>
-/// <param name="Cells">Block ids, −1 empty, index (x·size + y)·size + z.</param>
-/// <param name="Size">Edge length of the chunk in cells.</param>
+/// <param name="Cells">The copied cells.</param>
 /// <param name="Table">The catalogue as the mesher needs it.</param>
 /// <param name="Version">The chunk's change count when the cells were copied.</param>
-public sealed record ChunkSnapshot(short[] Cells, int Size, BlockMeshTable Table, int Version);
+public sealed record ChunkSnapshot(ChunkCells Cells, BlockMeshTable Table, int Version)
+{
+    /// <summary>A snapshot of a flat array of size³ block ids (−1 empty, index (x·size + y)·size + z), taken over without copying.</summary>
+    public ChunkSnapshot(short[] cells, int size, BlockMeshTable table, int version)
+        : this(ChunkCells.FromDense(cells, size), table, version)
+    {
+    }
+
+    /// <summary>Edge length of the chunk in cells.</summary>
+    public int Size => Cells.Size;
+}

@@ -43,8 +43,9 @@ public sealed class VoxelLoader : Component
         try
         {
             map = VoxelUtils.ReadMapFileObject(json);
+            MapFilling.CheckChunkCount(terrain, map);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or MapTooLargeException)
         {
             Log.Error($"The level map could not be loaded: {e.Message}", SceneObject);
             VoxelErrorLoad?.Invoke();

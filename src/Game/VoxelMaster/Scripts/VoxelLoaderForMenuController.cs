@@ -29,7 +29,7 @@ public sealed class VoxelLoaderForMenuController : Component
         {
             MapFilling.Fill(terrain, VoxelUtils.ReadMapFileObject(mapFile.Text));
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or MapTooLargeException)
         {
             Log.Error($"The menu map '{mapFile.Name}' could not be loaded: {e.Message}");
             yield break;

@@ -95,6 +95,25 @@ public sealed class ReplayRunnerTests
         Assert.InRange(fell.Seconds, 2f, 5f);
     }
 
+    // The start lies away from every block, or below the fall limit: the world is ready at once, the
+    // player falls and the attempt ends by the fall rule, long before the run's time is up.
+    [Theory]
+    [InlineData("{\"CommonBlocks\":[{\"id\":1,\"x\":99999}]}")]
+    [InlineData("{\"CommonBlocks\":[{\"id\":1,\"x\":-2000000000,\"y\":2000000000,\"z\":2000000000}]}")]
+    [InlineData("{\"CommonBlocks\":[{\"id\":1}],\"HurtBlocks\":[{\"id\":4,\"z\":-400}],\"StartPositionInfo\":{\"posX\":3000,\"posY\":0,\"posZ\":-70000}}")]
+    [InlineData("{\"CommonBlocks\":[{\"id\":1}],\"StartPositionInfo\":{\"posX\":0,\"posY\":-5000,\"posZ\":0}}")]
+    public void A_start_far_from_every_block_falls_and_ends_by_the_fall_rule(string map)
+    {
+        using var engine = new TestEngine();
+
+        var result = ReplayRunner.Run(engine.Runtime, map, Replay.Empty, 30);
+
+        Assert.Equal(MapRunOutcome.Fell, result.Outcome);
+        var fell = Assert.Single(result.Events);
+        Assert.True(fell.Position.Y < MapRunController.MinimumY);
+        Assert.InRange(fell.Seconds, 0f, 10f);
+    }
+
     [Fact]
     public void A_map_that_cannot_be_read_is_refused()
     {

@@ -10,18 +10,28 @@ namespace Cragmoor.Level.Run;
 /// </summary>
 public static class LevelWorldView
 {
-    /// <summary>Widens the terrain's view to the whole map (and far below it) and fogs the camera to match.</summary>
+    // Distances this large are rounded to a few hundred cells in single precision; the view is widened
+    // by this share beyond the box, so rounding never leaves a chunk just outside it.
+    private const float RoundingShare = 1e-3f;
+
+    /// <summary>
+    /// Widens the terrain's view to the whole map (and far below it) and fogs the camera to match. The
+    /// box measured holds every chunk and the camera, so from a start far from every block the map is
+    /// in view as well, and the world becomes ready there too.
+    /// </summary>
     public static void KeepEveryChunkInView(VoxelTerrain terrain, Camera camera, float minimumY)
     {
         if (terrain.chunks.Count == 0) return;
-        var min = new Vector3(float.PositiveInfinity);
-        var max = new Vector3(float.NegativeInfinity);
+        var eye = camera.Transform.Position;
+        var min = eye;
+        var max = eye;
         foreach (var chunk in terrain.chunks.Values)
         {
             min = Vector3.Min(min, chunk.pos);
             max = Vector3.Max(max, chunk.pos + new Vector3(chunk.size));
         }
-        var reach = (max - min).Length() + terrain.ChunkSize;
+        var span = (max - min).Length();
+        var reach = span + span * RoundingShare + terrain.ChunkSize;
         terrain.renderDistance = MathF.Max(terrain.renderDistance, reach);
         terrain.disposeDistance = MathF.Max(terrain.disposeDistance, terrain.renderDistance - minimumY + reach);
         terrain.OnValidate();
