@@ -19,5 +19,6 @@ public static class GameScenes
         SceneManager.Register(OnlineLevels.OnlineLevelsScene.Name, OnlineLevels.OnlineLevelsScene.Build);
         SceneManager.Register(Community.CommunityLevelsPacksScene.Name, Community.CommunityLevelsPacksScene.Build);
         SceneManager.Register<CommunityLevelsArgument>(Community.CommunityLevelsScene.Name, Community.CommunityLevelsScene.Build);
+        SceneManager.Register(ExternalLevels.ExternalCommunityLevelsManagerScene.Name, ExternalLevels.ExternalCommunityLevelsManagerScene.Build);
     }
 }
