@@ -120,7 +120,7 @@ public sealed class DetailLevelPackController : Component
         Line(text, "update_added_levels", changes.Added, preview);
         Line(text, "update_changed_levels", changes.Changed, preview);
         Line(text, "update_removed_levels", changes.Removed, preview);
-        text.Append(T("update_keeps_progress"));
+        text.Append('\n').Append(T("update_keeps_progress"));
         return text.ToString();
     }
 
