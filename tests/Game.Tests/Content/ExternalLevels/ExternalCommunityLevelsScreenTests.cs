@@ -130,6 +130,31 @@ public sealed class ExternalCommunityLevelsScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_bar_follows_the_bytes_of_a_large_download_then_the_installation()
+    {
+        var padding = new byte[1 << 20];
+        new Random(7).NextBytes(padding);
+        var zip = PackZip.Chain("a", "b").Add("padding.bin", padding, System.IO.Compression.CompressionLevel.NoCompression);
+        _screen.Catalogue(_screen.Serve("big.zip", zip.Bytes(), "big"));
+        _screen.Open();
+        _screen.WaitForCatalogue();
+        _screen.OpenPack("Pack big");
+
+        var progress = new List<float>();
+        _screen.Press(PacksScreen.Detail.DownloadPackButton);
+        using (Assert.IsType<LoadingState>(((DetailPackScreenState)PacksScreen.State).State).Progress.Subscribe(progress.Add))
+        {
+            _screen.World.RunUntil(() => PacksScreen.State is DetailPackScreenState { State: not LoadingState });
+        }
+
+        // A megabyte comes in many reads, each moving the download's part of the bar.
+        Assert.True(progress.Count(p => p > 0 && p < ExternalCommunityLevelsViewModel.DownloadShare) >= 3, string.Join(" ", progress));
+        Assert.Equal(progress.OrderBy(p => p), progress);
+        Assert.Equal(100, progress[^1]);
+        Assert.Equal(PackState.Loaded, ((DetailPackScreenState)PacksScreen.State).packState);
+    }
+
+    [Fact]
     public void An_update_shows_its_changes_first_and_once_applied_keeps_the_progress()
     {
         _screen.ServeSamples();
