@@ -129,7 +129,7 @@ public class GameHostTests
         {
             Preferences.SetFloat("seen_volume", AudioListener.Volume);
             Preferences.SetFloat("seen_device_volume", EngineRuntime.Current.Backend.Audio.MasterVolume);
-            Preferences.SetInt("seen_fullscreen", Screen.FullScreen ? 1 : 0);
+            Preferences.SetInt("seen_fullscreen", Engine.Screen.FullScreen ? 1 : 0);
             Preferences.SetInt("seen_shortcut", EngineRuntime.Current.GetSystem<Cragmoor.FullscreenShortcut>() == null ? 0 : 1);
         });
 

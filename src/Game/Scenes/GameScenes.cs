@@ -20,5 +20,6 @@ public static class GameScenes
         SceneManager.Register(Community.CommunityLevelsPacksScene.Name, Community.CommunityLevelsPacksScene.Build);
         SceneManager.Register<CommunityLevelsArgument>(Community.CommunityLevelsScene.Name, Community.CommunityLevelsScene.Build);
         SceneManager.Register<global::LevelViewer.LevelViewerArgument>(LevelViewer.LevelViewerScene.Name, LevelViewer.LevelViewerScene.Build);
+        SceneManager.Register(ExternalLevels.ExternalCommunityLevelsManagerScene.Name, ExternalLevels.ExternalCommunityLevelsManagerScene.Build);
     }
 }

@@ -77,8 +77,8 @@ public class CommunityLevelsPictureTests
         var picture = Screenshot.Take(runtime);
         runtime.RunFrame();
         File.WriteAllBytes(Path.Combine(folder, name + ".png"), ImageCodec.EncodePng(picture));
-        if ((picture.Width, picture.Height) != (Screen.Width, Screen.Height))
-            problems.Add($"{name}: picture {picture.Width}×{picture.Height} for a {Screen.Width}×{Screen.Height} window");
+        if ((picture.Width, picture.Height) != (Engine.Screen.Width, Engine.Screen.Height))
+            problems.Add($"{name}: picture {picture.Width}×{picture.Height} for a {Engine.Screen.Width}×{Engine.Screen.Height} window");
         // A blank or single-colour frame has a handful of colours; these screens have cards, pictures and text.
         if (Pictures.Colours(picture) < 60) problems.Add($"{name}: only {Pictures.Colours(picture)} colours, not a screen");
         problems.AddRange(ScreenFit.CutButtons(World.Current).Select(p => $"{name}: {p}"));
@@ -88,7 +88,7 @@ public class CommunityLevelsPictureTests
     private static void Resize(EngineRuntime runtime, int width, int height)
     {
         Rl.SetWindowSize(width, height);
-        runtime.RunUntil(() => Screen.Width == width && Screen.Height == height, 300);
+        runtime.RunUntil(() => Engine.Screen.Width == width && Engine.Screen.Height == height, 300);
         runtime.RunFrame();
     }
 }

@@ -59,8 +59,8 @@ public class ScreenFitPictureTests
         {
             var picture = Capture(runtime);
             File.WriteAllBytes(Path.Combine(shots, name + ".png"), ImageCodec.EncodePng(picture));
-            if ((picture.Width, picture.Height) != (Screen.Width, Screen.Height))
-                problems.Add($"{name}: picture {picture.Width}×{picture.Height} for a {Screen.Width}×{Screen.Height} window");
+            if ((picture.Width, picture.Height) != (Engine.Screen.Width, Engine.Screen.Height))
+                problems.Add($"{name}: picture {picture.Width}×{picture.Height} for a {Engine.Screen.Width}×{Engine.Screen.Height} window");
             if (Pictures.Colours(picture) < 60) problems.Add($"{name}: only {Pictures.Colours(picture)} colours, not a screen");
             problems.AddRange(ScreenFit.CutButtons(World.Current).Select(p => $"{name}: {p}"));
             problems.AddRange(ScreenFit.OverlappingButtons(World.Current).Select(p => $"{name}: {p}"));
@@ -112,7 +112,7 @@ public class ScreenFitPictureTests
     private static void Resize(EngineRuntime runtime, int width, int height)
     {
         Rl.SetWindowSize(width, height);
-        runtime.RunUntil(() => Screen.Width == width && Screen.Height == height, 300);
+        runtime.RunUntil(() => Engine.Screen.Width == width && Engine.Screen.Height == height, 300);
         // A frame at the new size so the layout and the drawing have caught up.
         runtime.RunFrame();
     }

@@ -192,5 +192,20 @@ public static class StringsTable
         // Storage troubles.
         new("progress_not_saved_disk_full", "Progress could not be saved: the disk is full", "Не удалось сохранить прогресс: диск заполнен", "Fortschritt konnte nicht gespeichert werden: Der Datenträger ist voll", "No se pudo guardar el progreso: el disco está lleno", "Impossible d'enregistrer la progression : le disque est plein", "Não foi possível salvar o progresso: o disco está cheio"),
         new("progress_not_saved", "Progress could not be saved: the data folder cannot be written", "Не удалось сохранить прогресс: в папку данных нельзя записывать", "Fortschritt konnte nicht gespeichert werden: In den Datenordner kann nicht geschrieben werden", "No se pudo guardar el progreso: no se puede escribir en la carpeta de datos", "Impossible d'enregistrer la progression : le dossier de données n'est pas accessible en écriture", "Não foi possível salvar o progresso: a pasta de dados não pode ser gravada"),
+
+        // The level packs screen.
+        new("pack_downloading", "Downloading…", "Скачивание…", "Wird heruntergeladen…", "Descargando…", "Téléchargement…", "Baixando…"),
+        new("pack_installing", "Installing…", "Установка…", "Wird installiert…", "Instalando…", "Installation…", "Instalando…"),
+        new("pack_status_not_installed", "Not downloaded yet", "Ещё не скачан", "Noch nicht heruntergeladen", "Aún no descargado", "Pas encore téléchargé", "Ainda não baixado"),
+        new("pack_status_installed", "Installed", "Установлен", "Installiert", "Instalado", "Installé", "Instalado"),
+        new("pack_status_update", "Update available", "Есть обновление", "Update verfügbar", "Actualización disponible", "Mise à jour disponible", "Atualização disponível"),
+        new("delete_pack_question", "Delete this pack? Your progress in its levels is kept.", "Удалить этот набор? Прогресс в его уровнях сохранится.", "Dieses Paket löschen? Dein Fortschritt in seinen Leveln bleibt erhalten.", "¿Eliminar este paquete? Tu progreso en sus niveles se conserva.", "Supprimer ce pack ? Ta progression dans ses niveaux est conservée.", "Excluir este pacote? Seu progresso nos níveis dele é mantido."),
+        new("update_changes_title", "What the update changes", "Что изменит обновление", "Das ändert das Update", "Qué cambia la actualización", "Ce que change la mise à jour", "O que a atualização muda"),
+        new("update_added_levels", "New levels ({0}): {1}", "Новые уровни ({0}): {1}", "Neue Level ({0}): {1}", "Niveles nuevos ({0}): {1}", "Nouveaux niveaux ({0}) : {1}", "Níveis novos ({0}): {1}"),
+        new("update_changed_levels", "Changed levels ({0}): {1}", "Изменённые уровни ({0}): {1}", "Geänderte Level ({0}): {1}", "Niveles cambiados ({0}): {1}", "Niveaux modifiés ({0}) : {1}", "Níveis alterados ({0}): {1}"),
+        new("update_removed_levels", "Removed levels ({0}): {1}", "Удалённые уровни ({0}): {1}", "Entfernte Level ({0}): {1}", "Niveles eliminados ({0}): {1}", "Niveaux retirés ({0}) : {1}", "Níveis removidos ({0}): {1}"),
+        new("update_no_level_changes", "The levels stay as they are.", "Уровни остаются прежними.", "Die Level bleiben, wie sie sind.", "Los niveles quedan como están.", "Les niveaux restent tels quels.", "Os níveis continuam como estão."),
+        new("update_keeps_progress", "Your progress in the levels that stay is kept.", "Прогресс в оставшихся уровнях сохранится.", "Dein Fortschritt in den bleibenden Leveln bleibt erhalten.", "Tu progreso en los niveles que se quedan se conserva.", "Ta progression dans les niveaux qui restent est conservée.", "Seu progresso nos níveis que ficam é mantido."),
+        new("apply_update", "Install update", "Установить обновление", "Update installieren", "Instalar actualización", "Installer la mise à jour", "Instalar atualização"),
     ];
 }

@@ -28,9 +28,9 @@ public sealed class SafeAreaController : Component
 
     protected override void Update()
     {
-        var area = Screen.SafeArea;
+        var area = Engine.Screen.SafeArea;
         if (_currentSafeArea is { } current && current.Equals(area)) return;
-        float width = Screen.Width, height = Screen.Height;
+        float width = Engine.Screen.Width, height = Engine.Screen.Height;
         foreach (var rect in Rects)
         {
             rect.AnchorMin = new Vector2(area.X / width, area.Y / height);

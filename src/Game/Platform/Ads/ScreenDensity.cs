@@ -11,7 +11,7 @@ public static class ScreenDensity
 {
     /// <summary>Screen pixels per density-independent pixel.</summary>
     public static float Density =>
-        MathF.Sqrt(MathF.Max(1, Screen.Width) / 1280f * (MathF.Max(1, Screen.Height) / 720f));
+        MathF.Sqrt(MathF.Max(1, Engine.Screen.Width) / 1280f * (MathF.Max(1, Engine.Screen.Height) / 720f));
 
     /// <summary>A length in screen pixels as density-independent pixels, truncated.</summary>
     public static int ConvertPixelsToDp(int pixels) => (int)(pixels / Density);

@@ -29,7 +29,7 @@ public static class SettingsPanelBuilder
         new SliderSetting(JumpButtonSizeSlide, "jump_button_size", 0.5f, 2f, SettingsUtils.GetJumpButtonSize, SettingsUtils.SetJumpButtonSize, SettingsController.Format) { IsOffered = () => ControlScheme.WantsTouch },
         new SliderSetting("MasterVolumeSlide", "master_volume", 0, 100, () => SettingsUtils.GetMasterVolume() * 100f, v => SettingsUtils.SetMasterVolume(v / 100f), Percent) { WholeNumbers = true },
         new SliderSetting("FieldOfViewSlide", "field_of_view", SettingsUtils.MinimumFieldOfView, SettingsUtils.MaximumFieldOfView, SettingsUtils.GetFieldOfView, SettingsUtils.SetFieldOfView, Degrees) { WholeNumbers = true },
-        new ToggleSetting("FullscreenSlide", "fullscreen", () => Screen.FullScreen, SettingsUtils.SetFullscreen),
+        new ToggleSetting("FullscreenSlide", "fullscreen", () => Engine.Screen.FullScreen, SettingsUtils.SetFullscreen),
         new ToggleSetting(GhostSlide, "ghost_run", () => GhostSettings.Enabled, on => GhostSettings.Enabled = on),
     ];
 

@@ -53,7 +53,7 @@ public sealed class LevelHudTests : IDisposable
     public void The_hud_sits_below_the_banner_while_it_shows_and_at_the_top_once_it_hides()
     {
         var level = PlayWithBanner(1280, 720);
-        var screenTop = (float)Screen.Height;
+        var screenTop = (float)Engine.Screen.Height;
         var bannerBottom = screenTop - BannerAdsController.Instance.ShownHeight;
         var hud = new[] { level.RootCanvas.PauseButton.RectTransform, level.RootCanvas.LevelNameText.RectTransform, level.RootCanvas.RunTimerText.RectTransform };
         Assert.All(hud, rect => Assert.True(Top(rect) <= bannerBottom + 0.01f, $"{rect.Name} reaches {Top(rect)}, the banner ends at {bannerBottom}"));

@@ -18,6 +18,8 @@ public sealed class MainSceneCommunityPathTests : IDisposable
     {
         var loaded = new List<string>();
         if (downloadsRegistered) SceneManager.Register(SceneUtils.ExternalCommunityLevelsManagerScene, () => loaded.Add(SceneUtils.ExternalCommunityLevelsManagerScene));
+        // The game registers the downloads screen; a build without it is what the menu sees here.
+        else MainScene.HasScene = name => name != SceneUtils.ExternalCommunityLevelsManagerScene && SceneManager.IsRegistered(name);
         _screens.WaitForScene(() => _screens.Engine.Runtime.StartScene(MainScene.Name));
         var menu = CommunityScreens.Find<MainSceneController>();
 

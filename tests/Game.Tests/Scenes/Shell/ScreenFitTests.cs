@@ -202,7 +202,7 @@ public sealed class ScreenFitTests : IDisposable
         Assert.All(rows[..^1], n => Assert.Equal(perRow, n));
         var first = cards.Take(perRow).Select(c => c.RectTransform.ScreenRect).ToList();
         var left = first.Min(r => r.XMin);
-        var right = Screen.Width - first.Max(r => r.XMax);
+        var right = global::Engine.Screen.Width - first.Max(r => r.XMax);
         Assert.True(MathF.Abs(left - right) < 1, $"the row is not centred: {left} px left, {right} px right");
         Assert.Empty(ScreenFit.CutButtons(World.Current));
     }
@@ -246,7 +246,7 @@ public sealed class ScreenFitTests : IDisposable
         if (buttons.Count == 0) problems.Add($"{when}: no active button");
         foreach (var canvas in World.Current.Roots.SelectMany(r => r.GetComponentsInChildren<Canvas>()).Where(c => c.IsRootCanvas))
         {
-            var narrower = MathF.Min(Screen.Width / 1280f, Screen.Height / 720f);
+            var narrower = MathF.Min(global::Engine.Screen.Width / 1280f, global::Engine.Screen.Height / 720f);
             if (MathF.Abs(canvas.ScaleFactor - narrower) > 1e-4f) problems.Add($"{when}: canvas {canvas.Name} scales by {canvas.ScaleFactor}, not {narrower}");
         }
         problems.AddRange(ScreenFit.CutButtons(World.Current).Select(p => $"{when}: {p}"));

@@ -22,9 +22,9 @@ public sealed class HudBannerInset : Component
     protected override void LateUpdate()
     {
         var scale = Hud.Canvas?.ScaleFactor ?? 1f;
-        var area = Screen.SafeArea;
+        var area = Engine.Screen.SafeArea;
         // The banner is measured from the window's top; the HUD from the safe area's.
-        var gapAboveArea = Screen.Height - (area.Y + area.Height);
+        var gapAboveArea = Engine.Screen.Height - (area.Y + area.Height);
         var inset = MathF.Max(0, BannerAdsController.Instance.ShownHeight - gapAboveArea) / scale;
         if (inset == Inset) return;
         Inset = inset;

@@ -7,6 +7,6 @@ public sealed class FullscreenShortcut : EngineSystem
 {
     public override void AfterInput()
     {
-        if (Input.GetKeyDown(Key.F11)) SettingsUtils.SetFullscreen(!Screen.FullScreen);
+        if (Input.GetKeyDown(Key.F11)) SettingsUtils.SetFullscreen(!Engine.Screen.FullScreen);
     }
 }

@@ -68,13 +68,13 @@ public static class SettingsUtils
     public static void SetFullscreen(bool fullscreen)
     {
         Preferences.SetFloat(FullscreenKey, fullscreen ? 1f : 0f);
-        Screen.FullScreen = fullscreen;
+        Engine.Screen.FullScreen = fullscreen;
     }
 
     /// <summary>Puts the stored settings of the whole game into effect: the master volume and fullscreen (at start-up).</summary>
     public static void ApplyGameWideSettings()
     {
         AudioListener.Volume = GetMasterVolume();
-        Screen.FullScreen = GetFullscreen();
+        Engine.Screen.FullScreen = GetFullscreen();
     }
 }

@@ -23,7 +23,7 @@ public sealed class BannerStripView : Component
     /// Screen pixels the strip covers from the window's top edge down, while it is drawn at the top;
     /// 0 for a strip at the bottom or one not drawn. The game's top HUD moves down by this much.
     /// </summary>
-    public float TopCoverPixels => _atTop && SceneObject.ActiveInHierarchy ? MathF.Max(0, Screen.Height - Strip.ScreenRect.Y) : 0;
+    public float TopCoverPixels => _atTop && SceneObject.ActiveInHierarchy ? MathF.Max(0, Engine.Screen.Height - Strip.ScreenRect.Y) : 0;
 
     /// <summary>The title of the ad shown.</summary>
     public string Title => _title.Content;
