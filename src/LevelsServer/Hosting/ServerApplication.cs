@@ -60,7 +60,7 @@ public static class ServerApplication
 
         var app = builder.Build();
         ProxySettings.UseForwardedHeaders(app, options);
-        app.UseMiddleware<RequestLogMiddleware>();
+        if (options.RequestLog) app.UseMiddleware<RequestLogMiddleware>();
         app.UseExceptionHandler(new ExceptionHandlerOptions { ExceptionHandler = ErrorResponses.WriteAsync });
         // Resolved now so that its folders exist from the first start on.
         app.Services.GetRequiredService<IFileStore>();
