@@ -8,6 +8,7 @@ using Cragmoor.LevelsServer.Hosting;
 using Cragmoor.LevelsServer.Security;
 using Cragmoor.LevelsServer.Storage;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 using Npgsql;
 using VoxelMaster;
 
@@ -16,8 +17,12 @@ namespace Cragmoor.Bench;
 /// <summary>
 /// Requests per second and 99th-percentile latency of the levels server on loopback: the level list
 /// beside the trivial health endpoint of the same server in the same run, and the map download.
-/// SQLite always; PostgreSQL too when CRAGMOOR_BENCH_POSTGRES holds a connection string (a schema
-/// is made and dropped). Each load is bounded in time and in request count, and targets 127.0.0.1 only.
+/// First the server as it ships ("serve" in a process of its own, its log files written, the load
+/// from this process), measured beside the same server with its request log off, round for round,
+/// so the log's cost on the request path shows; then the server in this process, without a log, as
+/// before. SQLite always; in-process PostgreSQL too when CRAGMOOR_BENCH_POSTGRES holds a connection
+/// string (a schema is made and dropped). Each load is bounded in time and in request count, and
+/// targets 127.0.0.1 only.
 /// </summary>
 public sealed class LevelsServerBenchmark : IBenchmark
 {
@@ -60,6 +65,8 @@ public sealed class LevelsServerBenchmark : IBenchmark
 
     private static async Task RunAsync(TextWriter output)
     {
+        await MeasureShippedAsync(output);
+        await MeasureLogCallAsync(output);
         await MeasureAsync(output, "levels-server", database: null);
         var postgres = Environment.GetEnvironmentVariable("CRAGMOOR_BENCH_POSTGRES");
         if (string.IsNullOrEmpty(postgres)) return;
@@ -73,6 +80,166 @@ public sealed class LevelsServerBenchmark : IBenchmark
         {
             await ExecuteAsync(postgres, $"DROP SCHEMA {schema} CASCADE");
         }
+    }
+
+    /// <summary>Two "serve" processes over copies of one seeded data folder, the second with "RequestLog": false, measured in turns.</summary>
+    private static async Task MeasureShippedAsync(TextWriter output)
+    {
+        const string prefix = "levels-server.shipped";
+        var program = LevelsServerProcess.Program();
+        var logged = Path.Combine(Path.GetTempPath(), "cragmoor-bench-shipped-" + Guid.NewGuid().ToString("N"));
+        var unlogged = logged + "-nolog";
+        try
+        {
+            string access;
+            int downloadId, mapBytes;
+            await using (var seeding = await LevelsServerHost.StartAsync(new LevelsServerOptions { DataDirectory = logged, Urls = ["http://127.0.0.1:0"], PasswordIterations = 1_000 }))
+            {
+                (access, downloadId, mapBytes) = await SeedAsync(seeding);
+            }
+            CopyFolder(logged, unlogged);
+            await File.WriteAllTextAsync(Path.Combine(unlogged, "server.json"), """{"RequestLog": false}""");
+
+            await using var withLog = await LevelsServerProcess.StartAsync(program, logged);
+            await using var withoutLog = await LevelsServerProcess.StartAsync(program, unlogged);
+            var servers = new[] { withLog, withoutLog };
+            var clients = servers.Select(s => (Plain: NewClient(s.BaseAddress, access, gzip: false), Gzip: NewClient(s.BaseAddress, access, gzip: true))).ToArray();
+            try
+            {
+                var cursor = await CursorAfterPagesAsync(clients[0].Plain, 20);
+                var paths = new (string Name, bool Gzip, string Path)[]
+                {
+                    ("health", false, "health"),
+                    ("list", false, "levels/new?limit=9&cursor="),
+                    ("list-page-21", false, $"levels/new?limit=9&cursor={cursor}"),
+                    ("download", false, $"levels/{downloadId}/download"),
+                    ("download-gzip", true, $"levels/{downloadId}/download"),
+                };
+                HttpClient ClientOf(int server, bool gzip) => gzip ? clients[server].Gzip : clients[server].Plain;
+
+                foreach (var (_, gzip, path) in paths)
+                {
+                    for (var server = 0; server < servers.Length; server++) await RunLoopsAsync(ClientOf(server, gzip), path, Warmup);
+                }
+                var rounds = new List<LoadResult>[servers.Length, paths.Length];
+                foreach (var i in Enumerable.Range(0, rounds.Length)) rounds[i / paths.Length, i % paths.Length] = [];
+                for (var round = 0; round < Rounds; round++)
+                {
+                    for (var p = 0; p < paths.Length; p++)
+                    {
+                        // The two servers take turns, first one then the other, so neither has the quieter moments.
+                        for (var turn = 0; turn < servers.Length; turn++)
+                        {
+                            var server = (turn + round + p) % servers.Length;
+                            rounds[server, p].Add(await RunLoopsAsync(ClientOf(server, paths[p].Gzip), paths[p].Path, Measured));
+                        }
+                    }
+                }
+
+                for (var p = 0; p < paths.Length; p++)
+                {
+                    var (on, off) = (Median(rounds[0, p]), Median(rounds[1, p]));
+                    Print(output, $"{prefix}.{paths[p].Name}", on);
+                    Print(output, $"{prefix}-log-off.{paths[p].Name}", off);
+                    output.WriteLine($"{prefix}.{paths[p].Name}.log-cost: {100 * (off.Rps - on.Rps) / off.Rps:F1} % of req/s, p50 {on.P50Milliseconds - off.P50Milliseconds:+0.000;-0.000} ms");
+                }
+                output.WriteLine($"{prefix}.list.share-of-health: {100 * Median(rounds[0, 1]).Rps / Median(rounds[0, 0]).Rps:F0} %");
+                output.WriteLine($"{prefix}.download.map-size: {mapBytes} bytes");
+                output.WriteLine($"{prefix}.download.gzip-size: {await AnswerBytesAsync(ClientOf(0, gzip: true), paths[3].Path)} bytes");
+            }
+            finally
+            {
+                foreach (var (plain, gzip) in clients)
+                {
+                    plain.Dispose();
+                    gzip.Dispose();
+                }
+            }
+            await withLog.DisposeAsync();
+            await withoutLog.DisposeAsync();
+            ReportLog(output, prefix, Path.Combine(logged, "logs"));
+        }
+        finally
+        {
+            foreach (var folder in new[] { logged, unlogged })
+            {
+                if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    private static readonly Action<ILogger, string, string, int, double, Exception?> RequestLine =
+        LoggerMessage.Define<string, string, int, double>(LogLevel.Information, default, "{Method} {Path} {Status} {Milliseconds:F1} ms");
+
+    /// <summary>
+    /// What one request line costs the request that logs it, on its own: the call through a logger
+    /// factory into the log file's queue, as fast as one thread can make it (so faster than the
+    /// writer may keep up with; the queue then drops). Steadier than the difference of two loads.
+    /// </summary>
+    private static async Task MeasureLogCallAsync(TextWriter output)
+    {
+        const int Calls = 500_000;
+        var folder = Path.Combine(Path.GetTempPath(), "cragmoor-bench-log-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            await using var file = new Cragmoor.LevelsServer.Logging.LogFileWriter(folder, 10 << 20, 2);
+            using var factory = LoggerFactory.Create(logging => logging.AddProvider(file));
+            var log = factory.CreateLogger<RequestLogMiddleware>();
+            var timings = new List<double>();
+            for (var round = 0; round < Rounds; round++)
+            {
+                var started = Stopwatch.GetTimestamp();
+                for (var i = 0; i < Calls; i++) RequestLine(log, "GET", "/levels/12/download", 200, 0.4, null);
+                timings.Add(Stopwatch.GetElapsedTime(started).TotalMicroseconds / Calls);
+                // Let the writer catch up, so each round starts with room in the queue.
+                await Task.Delay(200);
+            }
+            output.WriteLine($"levels-server.request-log.call: {timings.Order().ElementAt(timings.Count / 2):F3} µs per request line");
+            output.WriteLine($"levels-server.request-log.call-dropped: {100.0 * file.Dropped / (Calls * (double)Rounds):F0} % of lines at one thread's full speed");
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>How much log the run left (bounded by rotation) and how many lines the log dropped to keep up.</summary>
+    private static void ReportLog(TextWriter output, string prefix, string folder)
+    {
+        var files = Directory.Exists(folder) ? Directory.GetFiles(folder) : [];
+        long requestLines = 0, dropped = 0;
+        foreach (var file in files)
+        {
+            foreach (var line in File.ReadLines(file))
+            {
+                if (line.Contains(" RequestLogMiddleware: ", StringComparison.Ordinal)) requestLines++;
+                var note = line.IndexOf(" log messages were dropped", StringComparison.Ordinal);
+                if (note > 0) dropped += long.Parse(line[(line.LastIndexOf(' ', note - 1) + 1)..note], System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+        output.WriteLine($"{prefix}.log.files: {files.Length}");
+        output.WriteLine($"{prefix}.log.size: {files.Sum(f => new FileInfo(f).Length) / (1024.0 * 1024.0):F1} MiB");
+        output.WriteLine($"{prefix}.log.request-lines-kept: {requestLines}");
+        output.WriteLine($"{prefix}.log.dropped: {dropped} lines");
+    }
+
+    private static HttpClient NewClient(Uri baseAddress, string access, bool gzip)
+    {
+        // No automatic decompression: the load generator counts what travels, as a client would receive it.
+        var handler = new SocketsHttpHandler { MaxConnectionsPerServer = Concurrency, PooledConnectionLifetime = Timeout.InfiniteTimeSpan };
+        var client = new HttpClient(handler) { BaseAddress = baseAddress };
+        client.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", access);
+        if (gzip) client.DefaultRequestHeaders.AcceptEncoding.Add(new StringWithQualityHeaderValue("gzip"));
+        return client;
+    }
+
+    private static async Task<int> AnswerBytesAsync(HttpClient client, string path) => (await client.GetByteArrayAsync(path)).Length;
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var folder in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, folder)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 
     private static async Task MeasureAsync(TextWriter output, string prefix, string? database)
@@ -111,7 +278,7 @@ public sealed class LevelsServerBenchmark : IBenchmark
             Print(output, prefix + ".list-page-21", deep);
             Print(output, prefix + ".download", download);
             output.WriteLine($"{prefix}.list.share-of-health: {100 * list.Rps / health.Rps:F0} %");
-            output.WriteLine($"{prefix}.download.map-size: {mapBytes / 1024.0:F0} KiB");
+            output.WriteLine($"{prefix}.download.map-size: {mapBytes} bytes");
         }
         finally
         {

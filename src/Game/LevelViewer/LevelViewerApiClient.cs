@@ -52,7 +52,7 @@ public sealed partial class LevelViewerApiClient : IDisposable
 
     /// <summary>A client of the server at <paramref name="baseAddress"/>; each request gets <paramref name="requestTimeout"/>, answer included.</summary>
     public LevelViewerApiClient(string baseAddress, TimeSpan requestTimeout)
-        : this(baseAddress, requestTimeout, new SocketsHttpHandler { UseCookies = true, CookieContainer = new CookieContainer() })
+        : this(baseAddress, requestTimeout, WithCookies(OnlineHttpHandler.New()))
     {
     }
 
@@ -64,6 +64,13 @@ public sealed partial class LevelViewerApiClient : IDisposable
         RequestTimeout = requestTimeout;
         _httpClient = new HttpClient(handler) { BaseAddress = new Uri(BaseAddress), Timeout = Timeout.InfiniteTimeSpan };
         _httpClient.DefaultRequestHeaders.UserAgent.ParseAdd("cragmoor-viewer/" + Application.Version);
+    }
+
+    private static SocketsHttpHandler WithCookies(SocketsHttpHandler handler)
+    {
+        handler.UseCookies = true;
+        handler.CookieContainer = new CookieContainer();
+        return handler;
     }
 
     /// <summary>The server's base address, ending in "/".</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Cragmoor.LevelsServer.Hosting;
+using Cragmoor.LevelsServer.Logging;
 using Cragmoor.LevelsServer.Security;
 using Cragmoor.LevelsServer.Storage;
 using Microsoft.Extensions.Logging.Console;
@@ -53,19 +54,32 @@ public static class ServerCommands
 
     private static async Task<int> ServeAsync(LevelsServerOptions options, TextWriter output, CancellationToken cancellation)
     {
+        if (options.LogFileSizeLimit < RollingLogFile.MinimumSizeLimit || options.LogFilesKept < 1)
+        {
+            throw new InvalidOperationException($"{nameof(options.LogFileSizeLimit)} is at least {RollingLogFile.MinimumSizeLimit} bytes and {nameof(options.LogFilesKept)} at least 1");
+        }
+        // Declared first so that it is disposed last: the host's final lines reach the file.
+        await using var logFile = new LogFileWriter(options.LogFolder, options.LogFileSizeLimit, options.LogFilesKept);
         options = options with
         {
-            ConfigureLogging = logging => logging.AddSimpleConsole(console =>
+            ConfigureLogging = logging =>
             {
-                console.SingleLine = true;
-                console.TimestampFormat = "yyyy-MM-dd HH:mm:ss ";
-                console.ColorBehavior = LoggerColorBehavior.Disabled;
-            }),
+                logging.AddSimpleConsole(console =>
+                {
+                    console.SingleLine = true;
+                    console.TimestampFormat = "yyyy-MM-dd HH:mm:ss ";
+                    console.ColorBehavior = LoggerColorBehavior.Disabled;
+                });
+                // The console waits for a slow terminal or pipe; the request lines go to the file alone.
+                logging.AddFilter<ConsoleLoggerProvider>(typeof(RequestLogMiddleware).FullName, LogLevel.None);
+                logging.AddProvider(logFile);
+            },
         };
         await using var host = await LevelsServerHost.StartAsync(options, cancellation).ConfigureAwait(false);
         var store = host.Services.GetRequiredService<IServerStore>();
         await output.WriteLineAsync($"Levels server listening on {string.Join(", ", host.Addresses)}").ConfigureAwait(false);
         await output.WriteLineAsync($"Data folder {Path.GetFullPath(options.DataDirectory)}; {store.Description}").ConfigureAwait(false);
+        await output.WriteLineAsync($"Log {Path.GetFullPath(logFile.CurrentPath)}").ConfigureAwait(false);
         await host.WaitForShutdownAsync(cancellation).ConfigureAwait(false);
         return 0;
     }

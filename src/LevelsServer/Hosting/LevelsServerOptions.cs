@@ -77,6 +77,21 @@ public sealed record LevelsServerOptions
     /// <summary>Where the server's log goes; null: nowhere. The server's own filters still apply (no request headers, bodies or query strings are logged).</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
 
+    /// <summary>Whether the log has one line per request (method, path, status, time); off, start-up, warnings and errors are still logged.</summary>
+    public bool RequestLog { get; init; } = true;
+
+    /// <summary>The folder of the log files that "serve" writes; null: "logs" in the data folder.</summary>
+    public string? LogDirectory { get; init; }
+
+    /// <summary>The size in bytes past which "serve" starts a new log file, the current one becoming "server.1.log".</summary>
+    public long LogFileSizeLimit { get; init; } = 10 * 1024 * 1024;
+
+    /// <summary>Log files kept, the one being written included; the oldest beyond them is deleted at each rotation.</summary>
+    public int LogFilesKept { get; init; } = 5;
+
+    /// <summary>The log folder in force.</summary>
+    public string LogFolder => LogDirectory is { Length: > 0 } l ? Path.Combine(DataDirectory, l) : Path.Combine(DataDirectory, "logs");
+
     /// <summary>The pack folder in force.</summary>
     public string PacksFolder => PacksDirectory is { Length: > 0 } p ? p : Path.Combine(DataDirectory, "packs");
 

@@ -60,7 +60,7 @@ public static class ServerApplication
 
         var app = builder.Build();
         ProxySettings.UseForwardedHeaders(app, options);
-        app.UseMiddleware<RequestLogMiddleware>();
+        if (options.RequestLog) app.UseMiddleware<RequestLogMiddleware>();
         app.UseExceptionHandler(new ExceptionHandlerOptions { ExceptionHandler = ErrorResponses.WriteAsync });
         // Resolved now so that its folders exist from the first start on.
         app.Services.GetRequiredService<IFileStore>();
@@ -68,6 +68,7 @@ public static class ServerApplication
         packs.EnsureExists();
         packs.UseFiles(app);
         app.UseRouting();
+        AnswerCompression.Use(app);
         app.UseAuthentication();
         app.UseAuthorization();
         // After the sign-in checks, so the upload limits know the player and a refused sign-in spends no permit.
@@ -106,6 +107,7 @@ public static class ServerApplication
         services.AddSingleton(new RemoteSettingsFile(options.DataDirectory));
         services.AddSingleton(new PackHost(options.PacksFolder));
         services.AddSingleton<StoreSweep>();
+        AnswerCompression.AddServices(services);
         services.AddHostedService<ExpiredTokenSweeper>();
 
         // The core alone: the full set would add data protection, which writes a key ring nobody here uses.

@@ -225,6 +225,19 @@ public sealed class LevelViewerApiClientTests : IDisposable
         Assert.Equal((200, "StatusCode: OK\nfine"), (error.statusCode, error.Message));
     }
 
+    [Fact]
+    public void A_gzipped_map_is_read_and_one_that_unpacks_past_the_limit_is_refused()
+    {
+        var map = LevelsServerRun.Map(7);
+        using var small = StubServer.Gzipped(System.Text.Encoding.UTF8.GetBytes(map));
+        using var huge = StubServer.Gzipped(System.Text.Encoding.UTF8.GetBytes(map + new string(' ', MaxMapBytes)));
+        using var smallClient = new LevelViewerApiClient(small.BaseAddress, TimeSpan.FromSeconds(10));
+        using var hugeClient = new LevelViewerApiClient(huge.BaseAddress, TimeSpan.FromSeconds(10));
+
+        Assert.Equal(map, Complete(smallClient.GetLevelData(3)));
+        Assert.Equal(MaxMapBytes, Assert.IsType<Cragmoor.OnlineLevels.AnswerTooLargeException>(Failure(hugeClient.GetLevelData(3))).LimitBytes);
+    }
+
     private void SignIn() => Complete(_client.GetToken(Admin, Password));
 
     private T Complete<T>(Task<T> task) => _world.Complete(task);

@@ -100,6 +100,45 @@ public sealed partial class ServerCommandsTests : IDisposable
     [Fact]
     public async Task Serve_listens_on_the_given_address_with_the_data_folder_created_and_stops_when_cancelled()
     {
+        await ServeAsync(async address =>
+        {
+            using var client = new HttpClient { BaseAddress = address };
+            Assert.Equal("ok", await client.GetStringAsync("health"));
+            Assert.True(File.Exists(Path.Combine(_data, ServerApplication.DatabaseFileName)));
+        });
+    }
+
+    [Theory]
+    [InlineData(null, "logs")]
+    [InlineData("{\"LogDirectory\": \"elsewhere\"}", "elsewhere")]
+    [InlineData("{\"RequestLog\": false}", "logs")]
+    public async Task Serve_writes_its_log_and_a_line_per_request_to_the_log_file_unless_the_request_log_is_off(string? settings, string folder)
+    {
+        Directory.CreateDirectory(_data);
+        if (settings != null) await File.WriteAllTextAsync(Path.Combine(_data, ServerSettingsFile.FileName), settings);
+
+        await ServeAsync(async address =>
+        {
+            using var client = new HttpClient { BaseAddress = address };
+            using (await client.GetAsync("health?token=secret"))
+            {
+            }
+            using (await client.GetAsync("levels/new"))
+            {
+            }
+        });
+
+        var log = await File.ReadAllTextAsync(Path.Combine(_data, folder, "server.log"));
+        Assert.Contains("Application started", log);
+        var requestLog = settings?.Contains("RequestLog") != true;
+        Assert.Equal(requestLog, log.Contains("info RequestLogMiddleware: GET /health 200"));
+        Assert.Equal(requestLog, log.Contains("info RequestLogMiddleware: GET /levels/new 401"));
+        Assert.DoesNotContain("secret", log);
+    }
+
+    /// <summary>Runs "serve" on this test's data folder and a free port, calls <paramref name="use"/> with its address, then stops it and waits for its exit.</summary>
+    private async Task ServeAsync(Func<Uri, Task> use)
+    {
         using var stop = new CancellationTokenSource();
         var output = new StringWriter();
         var errors = new StringWriter();
@@ -113,13 +152,14 @@ public sealed partial class ServerCommandsTests : IDisposable
             if (match.Success) address = new Uri(match.Groups[1].Value);
         }
         Assert.True(address != null, $"no address in: {output}{errors}");
-        using (var client = new HttpClient { BaseAddress = address })
+        try
         {
-            Assert.Equal("ok", await client.GetStringAsync("health"));
+            await use(address);
         }
-        Assert.True(File.Exists(Path.Combine(_data, ServerApplication.DatabaseFileName)));
-        stop.Cancel();
-
+        finally
+        {
+            stop.Cancel();
+        }
         Assert.Equal(0, await serving.WaitAsync(TimeSpan.FromSeconds(30)));
     }
 

@@ -1,14 +1,15 @@
 using Cragmoor.LevelsServer.Files;
+using Cragmoor.LevelsServer.Hosting;
 using Cragmoor.LevelsServer.Security;
 using Cragmoor.LevelsServer.Storage;
 
 namespace Cragmoor.LevelsServer.Api.Admin;
 
-/// <summary>GET admin/levels/{id}/download: the map JSON of any level, whatever its status.</summary>
+/// <summary>GET admin/levels/{id}/download: the map JSON of any level, whatever its status (gzipped for a client that accepts it).</summary>
 public static class AdminDownloadLevel
 {
     public static void Map(IEndpointRouteBuilder routes) =>
-        routes.MapGet("/admin/levels/{id:int}/download", HandleAsync).RequireAuthorization(AuthSchemes.Admin);
+        routes.MapGet("/admin/levels/{id:int}/download", HandleAsync).RequireAuthorization(AuthSchemes.Admin).CompressedWhenAsked();
 
     private static async Task<IResult> HandleAsync(int id, ILevelStore store, IFileStore files, CancellationToken cancellation)
     {

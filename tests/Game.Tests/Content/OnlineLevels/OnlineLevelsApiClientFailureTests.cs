@@ -88,6 +88,33 @@ public sealed class OnlineLevelsApiClientFailureTests : IDisposable
         Assert.Equal(limit, Assert.IsType<AnswerTooLargeException>(error).LimitBytes);
     }
 
+    [Theory]
+    [InlineData("list")]
+    [InlineData("download")]
+    public void A_gzipped_answer_is_read_by_the_game_client_and_its_limit_counts_the_unpacked_bytes(string request)
+    {
+        var limit = request == "list" ? OnlineLevelsApiClient.MaxPageBytes : OnlineLevelsApiClient.MaxMapBytes;
+        var page = """{"items": [{"id": 3, "name": "Tower"}]}""";
+        // A few kilobytes on the wire that unpack to more than the limit.
+        var bomb = Encoding.ASCII.GetBytes(page + new string(' ', limit));
+        using var small = StubServer.Gzipped(Encoding.ASCII.GetBytes(page));
+        using var huge = StubServer.Gzipped(bomb);
+        using var smallClient = new OnlineLevelsApiClient(small.BaseAddress, TimeSpan.FromSeconds(5));
+        using var hugeClient = new OnlineLevelsApiClient(huge.BaseAddress, TimeSpan.FromSeconds(5));
+        Preferences.SetString(OnlineLevelsApiClient.AccessTokenKey, "access");
+
+        if (request == "list")
+        {
+            Assert.Equal("Tower", _world.Await(smallClient.GetNewLevels(null, 9)).Single.items.Single().name);
+            Assert.Equal(limit, Assert.IsType<AnswerTooLargeException>(_world.Await(hugeClient.GetNewLevels(null, 9)).Error).LimitBytes);
+        }
+        else
+        {
+            Assert.Equal(page, _world.Await(smallClient.DownloadLevel(1)).Single);
+            Assert.Equal(limit, Assert.IsType<AnswerTooLargeException>(_world.Await(hugeClient.DownloadLevel(1)).Error).LimitBytes);
+        }
+    }
+
     [Fact]
     public void An_answer_that_is_not_the_expected_json_fails_without_a_repeat()
     {

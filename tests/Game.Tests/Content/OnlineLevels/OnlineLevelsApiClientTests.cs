@@ -87,6 +87,25 @@ public sealed class OnlineLevelsApiClientTests : IDisposable
     }
 
     [Fact]
+    public void A_map_download_travels_gzipped_and_the_game_client_yields_it_unchanged()
+    {
+        var map = ThousandBlockMap();
+        var id = _server.Upload("Tower", "Ann", map);
+        _server.Publish(id);
+        using var proxy = new RecordingProxy(_server.BaseAddress);
+        using var client = new OnlineLevelsApiClient(proxy.BaseAddress, TimeSpan.FromSeconds(10));
+
+        var downloaded = _world.Await(client.DownloadLevel(id));
+
+        Assert.Equal(map, downloaded.Single);
+        var wire = proxy.Answers.Single(a => a.Request == $"GET /levels/{id}/download");
+        Assert.Equal("gzip", wire.ContentEncoding);
+        Assert.True(wire.Bytes * 5 < map.Length, $"{wire.Bytes} bytes on the wire for {map.Length}");
+        // The sign-in that came first carried tokens: it travelled as it was.
+        Assert.Null(proxy.Answers.Single(a => a.Request == "POST /authentication/anonymous").ContentEncoding);
+    }
+
+    [Fact]
     public void Upload_sends_the_four_parts_and_the_level_waits_unpublished()
     {
         var folder = Directory.CreateTempSubdirectory("cragmoor-upload").FullName;
@@ -184,5 +203,13 @@ public sealed class OnlineLevelsApiClientTests : IDisposable
 
         Assert.Equal(404, Assert.IsType<HttpException>(page.Error).statusCode);
         Assert.Equal("HttpException: 404", page.Error!.ToString());
+    }
+
+    private static string ThousandBlockMap()
+    {
+        var map = new VoxelMaster.MapFileObject { StartPositionInfo = new VoxelMaster.StartPositionInfo(0.5f, 2f, 0.5f, 90f) };
+        for (var i = 0; i < 1000; i++) map.CommonBlocks.Add(new VoxelMaster.BlockEntity(1, i % 40, i / 1600, i / 40 % 40));
+        map.FinishBlocks.Add(new VoxelMaster.BlockEntity(2, 0, 1, 0));
+        return map.ToJson();
     }
 }

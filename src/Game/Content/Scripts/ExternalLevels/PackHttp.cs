@@ -1,3 +1,4 @@
+using Cragmoor.OnlineLevels;
 using Engine;
 
 namespace Cragmoor;
@@ -7,7 +8,7 @@ internal static class PackHttp
 {
     public static HttpClient NewClient(TimeSpan requestTimeout)
     {
-        var http = new HttpClient(new SocketsHttpHandler()) { Timeout = requestTimeout };
+        var http = new HttpClient(OnlineHttpHandler.New()) { Timeout = requestTimeout };
         http.DefaultRequestHeaders.UserAgent.ParseAdd("cragmoor/" + Application.Version);
         return http;
     }

@@ -49,7 +49,7 @@ public sealed class OnlineLevelsApiClient : IDisposable
 
     /// <summary>A client of the server at <paramref name="baseAddress"/>; each attempt of a request gets <paramref name="requestTimeout"/>, answer included.</summary>
     public OnlineLevelsApiClient(string baseAddress, TimeSpan requestTimeout)
-        : this(baseAddress, requestTimeout, new SocketsHttpHandler())
+        : this(baseAddress, requestTimeout, OnlineHttpHandler.New())
     {
     }
 

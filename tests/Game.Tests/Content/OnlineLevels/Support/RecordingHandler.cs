@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Cragmoor.OnlineLevels;
 
 namespace Cragmoor.Tests.Content.OnlineLevels.Support;
 
@@ -10,8 +11,9 @@ public sealed class RecordingHandler : DelegatingHandler
 {
     private readonly ConcurrentQueue<SentRequest> _sent = new();
 
+    /// <summary>Passes the requests on through the handler the game's clients use.</summary>
     public RecordingHandler()
-        : this(new SocketsHttpHandler())
+        : this(OnlineHttpHandler.New())
     {
     }
 

@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -42,6 +43,21 @@ public sealed class StubServer : IDisposable
         context.Response.StatusCode = status;
         return Task.CompletedTask;
     });
+
+    /// <summary>Answers every request with 200 and <paramref name="plain"/> gzipped, as JSON.</summary>
+    public static StubServer Gzipped(byte[] plain)
+    {
+        var gzipped = new MemoryStream();
+        using (var gzip = new GZipStream(gzipped, CompressionLevel.Optimal, leaveOpen: true)) gzip.Write(plain);
+        var body = gzipped.ToArray();
+        return new StubServer(async context =>
+        {
+            context.Response.ContentType = "application/json";
+            context.Response.Headers.ContentEncoding = "gzip";
+            context.Response.ContentLength = body.Length;
+            await context.Response.Body.WriteAsync(body);
+        });
+    }
 
     /// <summary>Never answers: each request waits until the client gives up or the server stops.</summary>
     public static StubServer Silent() => new(context => Task.Delay(Timeout.Infinite, context.RequestAborted));
