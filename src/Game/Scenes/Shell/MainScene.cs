@@ -57,12 +57,13 @@ public static class MainScene
             .AddText("", UiStyle.SmallSize, TextAnchor.LowerRight).OnDark();
         version.RaycastTarget = false;
 
-        var levelsAlert = ScreenKit.Panel(root, "LevelsAlert", UiStyle.AlertCard);
+        // Taller than a plain alert: two choices stand above the close button, clear of it.
+        var levelsAlert = ScreenKit.Panel(root, "LevelsAlert", UiStyle.AlertCard + new Vector2(0, 60));
         levelsAlert.CreateChild("Question").Place(new Vector2(0.5f, 1), new Vector2(500, 60), new Vector2(0, -24)).Label("choose_levels_source", UiStyle.BodySize);
         var local = ScreenKit.Button(levelsAlert, "LocalLevelsButton", "built_in_packs");
-        local.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(300, UiStyle.MinimumHeight), new Vector2(0, 10));
+        local.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(300, UiStyle.MinimumHeight), new Vector2(0, 30));
         var external = ScreenKit.Button(levelsAlert, "ExternalLevelsButton", "download_packs");
-        external.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(300, UiStyle.MinimumHeight), new Vector2(0, -70));
+        external.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(300, UiStyle.MinimumHeight), new Vector2(0, -50));
         var closeAlert = ScreenKit.Button(levelsAlert, "CloseLevelsAlertButton", "close", ButtonColors.Secondary, new Vector2(160, 56));
         closeAlert.RectTransform.Place(new Vector2(1, 0), new Vector2(160, 56), new Vector2(-16, 16));
         var alertObject = levelsAlert.Transform.Parent!.SceneObject;

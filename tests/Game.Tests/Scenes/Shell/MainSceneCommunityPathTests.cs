@@ -29,6 +29,8 @@ public sealed class MainSceneCommunityPathTests : IDisposable
         Assert.True(menu.LevelsAlert.ActiveSelf);
         Assert.True(menu.LocalLevelsButton!.SceneObject.ActiveInHierarchy);
         Assert.Equal(downloadsRegistered, menu.ExternalLevelsButton!.SceneObject.ActiveInHierarchy);
+        // Both choices and the close button stand apart (the close button once covered the second choice).
+        Assert.Empty(Engine.Testing.ScreenFit.OverlappingButtons(World.Current));
         _screens.Press(menu.CloseLevelsAlertButton!);
         Assert.False(menu.LevelsAlert.ActiveSelf);
 
