@@ -41,6 +41,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawBackground(camera, size);
             DrawMeshes(camera, frame, size, frameNumber);
         }
+        foreach (var draw in frame.Meshes) _meshes.KeepAlive(draw.Mesh, frameNumber);
         _meshes.Prune(frameNumber);
     }
 
