@@ -9,6 +9,7 @@ IBenchmark[] benchmarks =
     new MeshingThroughputBenchmark(),
     new TerrainMemoryBenchmark(),
     new TerrainRaycastBenchmark(),
+    new TerrainFrameBenchmark(),
     new LevelLoadBenchmark(),
     new LevelsServerBenchmark(),
     new EmbeddedServerBenchmark(),

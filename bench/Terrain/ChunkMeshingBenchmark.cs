@@ -5,8 +5,9 @@ using VoxelMaster;
 namespace Cragmoor.Bench.Terrain;
 
 /// <summary>
-/// Mesh generation of one 16³ chunk on one thread, for four kinds of chunk, beside the cost of only
-/// allocating and writing the same output arrays (the floor any mesher pays).
+/// Mesh generation of one 16³ chunk on one thread, for four kinds of chunk, beside a straightforward
+/// culled mesher and beside only writing the same output, all three into arrays they keep from one
+/// chunk to the next; then the same meshing with the chunk's own arrays made for the main thread.
 /// </summary>
 public sealed class ChunkMeshingBenchmark : IBenchmark
 {
@@ -15,7 +16,7 @@ public sealed class ChunkMeshingBenchmark : IBenchmark
 
     public string Name => "meshing";
 
-    public string Description => "chunk meshing: us per 16^3 chunk, ns per face, ratio to writing the output";
+    public string Description => "chunk meshing: us per 16^3 chunk beside a plain culled mesher and writing the output";
 
     public void Run(TextWriter output)
     {
@@ -27,35 +28,30 @@ public sealed class ChunkMeshingBenchmark : IBenchmark
             ("random-half", TerrainSamples.RandomHalfChunk(7)),
             ("checkerboard", TerrainSamples.CheckerboardChunk()),
         ];
+        var buffers = new ChunkMeshBuffers();
+        var reference = new ReferenceMesher(TerrainSamples.Size);
+        var writer = new OutputWriter();
         foreach (var (name, cells) in cases)
         {
             var snapshot = new ChunkSnapshot(cells, TerrainSamples.Size, table, 0);
-            var faces = ChunkMesher.Generate(snapshot).FaceCount;
-            var meshNs = Measure(() => ChunkMesher.Generate(snapshot).FaceCount);
-            var writeNs = Measure(() => WriteOutput(faces));
-            var bytes = faces * BytesPerFace;
+            var faces = ChunkMesher.MeshInto(snapshot, buffers).Faces;
+            var referenceFaces = reference.Mesh(cells, TerrainSamples.Size, table);
+            if (referenceFaces != faces) throw new InvalidOperationException($"{name}: the meshers disagree ({faces} and {referenceFaces} faces).");
+            var meshNs = Measure(() => ChunkMesher.MeshInto(snapshot, buffers).Faces);
+            var referenceNs = Measure(() => reference.Mesh(cells, TerrainSamples.Size, table));
+            var writeNs = Measure(() => writer.Write(faces));
+            var handedNs = Measure(() => ChunkMesher.Generate(snapshot, buffers).FaceCount);
+            var bytes = faces * OutputWriter.BytesPerFace;
             output.WriteLine($"meshing.{name}.faces: {faces} faces");
             output.WriteLine($"meshing.{name}.per-chunk: {meshNs / 1000:F2} us");
+            output.WriteLine($"meshing.{name}.reference: {referenceNs / 1000:F2} us (plain culled mesher, reused arrays)");
+            output.WriteLine($"meshing.{name}.ratio-to-reference: {meshNs / referenceNs:F2} x");
+            output.WriteLine($"meshing.{name}.handed-over: {handedNs / 1000:F2} us (meshing plus the chunk's own arrays for the main thread)");
             if (faces == 0) continue;
             output.WriteLine($"meshing.{name}.per-face: {meshNs / faces:F2} ns");
-            output.WriteLine($"meshing.{name}.write-output: {writeNs / 1000:F2} us ({bytes / 1024.0:F0} KiB, {writeNs / faces:F2} ns per face)");
+            output.WriteLine($"meshing.{name}.write-output: {writeNs / 1000:F2} us ({bytes / 1024.0:F0} KiB into reused arrays, {writeNs / faces:F2} ns per face)");
             output.WriteLine($"meshing.{name}.ratio-to-write: {meshNs / writeNs:F2} x");
         }
-    }
-
-    /// <summary>Vertex (12 bytes) and texture coordinates (8) per corner; six 4-byte indices.</summary>
-    public const int BytesPerFace = 4 * (12 + 8) + 6 * 4;
-
-    // The mesher's output with nothing computed: the same three arrays, allocated alike and filled.
-    internal static int WriteOutput(int faces)
-    {
-        var vertices = GC.AllocateUninitializedArray<Vector3>(faces * 4);
-        var uv = GC.AllocateUninitializedArray<Vector2>(faces * 4);
-        var triangles = GC.AllocateUninitializedArray<int>(faces * 6);
-        vertices.AsSpan().Fill(Vector3.One);
-        uv.AsSpan().Fill(Vector2.One);
-        triangles.AsSpan().Fill(1);
-        return vertices.Length + uv.Length + triangles.Length;
     }
 
     /// <summary>Nanoseconds per call, best of five rounds after a warm-up.</summary>

@@ -4,9 +4,10 @@ using VoxelMaster;
 namespace Cragmoor.Bench.Terrain;
 
 /// <summary>
-/// Terrain-like chunks meshed per second by 1 and by 8 worker threads sharing one queue of work,
-/// beside the same output arrays only allocated and written, which shows what the machine's memory
-/// allows eight threads producing fresh arrays.
+/// Terrain-like chunks meshed per second by 1 and by 8 worker threads sharing one queue of work, each
+/// worker with its own reused buffers: meshing alone, meshing with the chunk's own arrays handed over
+/// (what the game's workers do), and beside them only writing the output into reused arrays, which
+/// shows what the machine's memory allows eight threads.
 /// </summary>
 public sealed class MeshingThroughputBenchmark : IBenchmark
 {
@@ -25,25 +26,45 @@ public sealed class MeshingThroughputBenchmark : IBenchmark
             .Select(seed => new ChunkSnapshot(TerrainSamples.TerrainChunk(seed), TerrainSamples.Size, table, 0))
             .ToArray();
         var faces = snapshots.Select(s => ChunkMesher.Generate(s).FaceCount).ToArray();
-        Func<int, int> mesh = n => ChunkMesher.Generate(snapshots[n % snapshots.Length]).FaceCount;
-        Func<int, int> write = n => ChunkMeshingBenchmark.WriteOutput(faces[n % faces.Length]);
+        Func<Func<int, int>> mesh = () =>
+        {
+            var buffers = new ChunkMeshBuffers();
+            return n => ChunkMesher.MeshInto(snapshots[n % snapshots.Length], buffers).Faces;
+        };
+        Func<Func<int, int>> handOver = () =>
+        {
+            var buffers = new ChunkMeshBuffers();
+            return n => ChunkMesher.Generate(snapshots[n % snapshots.Length], buffers).FaceCount;
+        };
+        Func<Func<int, int>> write = () =>
+        {
+            var writer = new OutputWriter();
+            return n => writer.Write(faces[n % faces.Length]);
+        };
         Throughput(mesh, 1, Chunks / 8);
         Throughput(mesh, 8, Chunks / 8);
+        Throughput(handOver, 8, Chunks / 8);
 
+        var gc = System.Runtime.GCSettings.IsServerGC ? "server" : "workstation";
         var collections = GC.CollectionCount(0);
         var (one, eight) = Best(mesh);
         collections = GC.CollectionCount(0) - collections;
-        var (writeOne, writeEight) = Best(write);
-        var gc = System.Runtime.GCSettings.IsServerGC ? "server" : "workstation";
         output.WriteLine($"meshing-threads.workers-1: {one:F0} chunks/s");
         output.WriteLine($"meshing-threads.workers-8: {eight:F0} chunks/s");
         output.WriteLine($"meshing-threads.speed-up-8: {eight / one:F2} x (best of {Rounds}; {Environment.ProcessorCount} logical processors; {gc} GC, {collections} gen-0 collections)");
-        output.WriteLine($"meshing-threads.calibration.write-output-speed-up-8: {writeEight / writeOne:F2} x ({writeOne:F0} and {writeEight:F0} chunk outputs/s written without meshing)");
+        collections = GC.CollectionCount(0);
+        var (handOne, handEight) = Best(handOver);
+        collections = GC.CollectionCount(0) - collections;
+        output.WriteLine($"meshing-threads.handed-over.workers-1: {handOne:F0} chunks/s");
+        output.WriteLine($"meshing-threads.handed-over.workers-8: {handEight:F0} chunks/s");
+        output.WriteLine($"meshing-threads.handed-over.speed-up-8: {handEight / handOne:F2} x (each chunk's own arrays made for the main thread; {collections} gen-0 collections)");
+        var (writeOne, writeEight) = Best(write);
+        output.WriteLine($"meshing-threads.calibration.write-output-speed-up-8: {writeEight / writeOne:F2} x ({writeOne:F0} and {writeEight:F0} chunk outputs/s written into reused arrays without meshing)");
     }
 
     // Rounds alternate between one and eight workers, and each keeps its best, so a busy moment of
     // the machine does not land on one side only.
-    private static (double One, double Eight) Best(Func<int, int> work)
+    private static (double One, double Eight) Best(Func<Func<int, int>> work)
     {
         double one = 0, eight = 0;
         for (var round = 0; round < Rounds; round++)
@@ -54,7 +75,7 @@ public sealed class MeshingThroughputBenchmark : IBenchmark
         return (one, eight);
     }
 
-    private static double Throughput(Func<int, int> work, int workers, int total)
+    private static double Throughput(Func<Func<int, int>> makeWorker, int workers, int total)
     {
         var next = -1;
         var faces = new long[workers];
@@ -65,6 +86,7 @@ public sealed class MeshingThroughputBenchmark : IBenchmark
             var worker = w;
             threads[w] = new Thread(() =>
             {
+                var work = makeWorker();
                 start.Wait();
                 int n;
                 while ((n = Interlocked.Increment(ref next)) < total)

@@ -2,8 +2,9 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// GPU copies of the meshes being drawn, uploaded once and again when a mesh's version moves. Meshes
-/// not drawn for a while (the chunks of a left level) are unloaded, so the cache never holds the
-/// whole history of a session.
+/// neither drawn nor in the scene for a while (the chunks of a left level) are unloaded, so the cache
+/// never holds the whole history of a session; a mesh only out of view stays, so turning round draws
+/// it at once.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
@@ -31,6 +32,12 @@ internal sealed class MeshCache : IDisposable
         }
         entry.LastUsed = frame;
         return entry.Gpu;
+    }
+
+    /// <summary>Keeps an uploaded mesh that is in the scene but not drawn this frame (out of view); uploads nothing.</summary>
+    public void KeepAlive(Mesh mesh, long frame)
+    {
+        if (_entries.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version) entry.LastUsed = frame;
     }
 
     /// <summary>Frees the buffers of meshes not drawn in the last <see cref="KeepUnusedFrames"/> frames.</summary>

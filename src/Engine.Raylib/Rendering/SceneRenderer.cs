@@ -6,7 +6,7 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace Engine.Raylib;
 
-/// <summary>Draws the 3D part of a frame: for each camera its background, then every solid mesh and then every translucent one through <see cref="BlockShader"/>.</summary>
+/// <summary>Draws the 3D part of a frame: for each camera its background, then every solid mesh it can see and then every translucent one through <see cref="BlockShader"/>.</summary>
 internal sealed class SceneRenderer : IDisposable
 {
     // rlgl's names for glCullFace(GL_FRONT) and glCullFace(GL_BACK).
@@ -39,8 +39,9 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var camera in frame.Cameras)
         {
             DrawBackground(camera, size);
-            DrawMeshes(camera, frame.Meshes, size, frameNumber);
+            DrawMeshes(camera, frame, size, frameNumber);
         }
+        foreach (var draw in frame.Meshes) _meshes.KeepAlive(draw.Mesh, frameNumber);
         _meshes.Prune(frameNumber);
     }
 
@@ -55,14 +56,15 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawMeshes(Camera camera, List<MeshDraw> draws, Vector2Int size, long frameNumber)
+    private void DrawMeshes(Camera camera, RenderFrame frame, Vector2Int size, long frameNumber)
     {
+        var aspect = size.Y > 0 ? (float)size.X / size.Y : 16f / 9f;
+        var draws = frame.VisibleMeshes(camera, aspect);
         if (draws.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
 
-        var aspect = size.Y > 0 ? (float)size.X / size.Y : 16f / 9f;
         var projection = RenderConvention.Projection(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
         var view = RenderConvention.ViewMatrix(camera.Transform.Position, camera.Transform.Rotation);
         // Raylib's matrices are column-vector; System.Numerics ones are row-vector: transposing converts.
@@ -92,7 +94,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(savedModelView);
     }
 
-    private unsafe void DrawPass(List<MeshDraw> draws, bool translucent, long frameNumber)
+    private unsafe void DrawPass(IReadOnlyList<MeshDraw> draws, bool translucent, long frameNumber)
     {
         var diffuse = &_material.Maps[(int)MaterialMapIndex.Diffuse];
         foreach (var draw in draws)

@@ -13,6 +13,8 @@ public sealed class Mesh
     private int[] _triangles = [];
     private Vector2[] _uv = [];
     private Vector3[] _normals = [];
+    private Bounds _bounds;
+    private int _boundsVersion = -1;
 
     public string Name { get; set; } = "Mesh";
 
@@ -99,15 +101,35 @@ public sealed class Mesh
     /// <summary>Smallest box holding every vertex.</summary>
     public (Vector3 Min, Vector3 Max) Bounds()
     {
-        if (_vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
-        var min = _vertices[0];
-        var max = _vertices[0];
-        foreach (var v in _vertices)
+        var box = LocalBounds;
+        return (box.Min, box.Max);
+    }
+
+    /// <summary>Smallest box holding every vertex, in the mesh's own space; measured once per version.</summary>
+    public Bounds LocalBounds
+    {
+        get
+        {
+            if (_boundsVersion != Version)
+            {
+                _bounds = Measure(_vertices);
+                _boundsVersion = Version;
+            }
+            return _bounds;
+        }
+    }
+
+    private static Bounds Measure(Vector3[] vertices)
+    {
+        if (vertices.Length == 0) return default;
+        var min = vertices[0];
+        var max = vertices[0];
+        foreach (var v in vertices)
         {
             min = Vector3.Min(min, v);
             max = Vector3.Max(max, v);
         }
-        return (min, max);
+        return Engine.Bounds.FromMinMax(min, max);
     }
 
     private void Changed() => Version++;

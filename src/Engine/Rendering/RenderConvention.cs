@@ -34,6 +34,15 @@ public static class RenderConvention
         Matrix4x4.CreatePerspectiveFieldOfView(fovDegrees * MathUtil.Deg2Rad, aspect, near, far);
 
     /// <summary>
+    /// World space straight to the clip space the renderer draws <paramref name="camera"/> with (row-vector
+    /// form): the mirror, the camera's view and its projection at <paramref name="aspect"/>.
+    /// </summary>
+    public static Matrix4x4 WorldToClip(Camera camera, float aspect) =>
+        Matrix4x4.CreateScale(1, 1, -1)
+        * ViewMatrix(camera.Transform.Position, camera.Transform.Rotation)
+        * Projection(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+
+    /// <summary>
     /// True when the triangle (in world space) survives the renderer's culling: after the mirror and
     /// projection it is clockwise in normalised device coordinates.
     /// </summary>

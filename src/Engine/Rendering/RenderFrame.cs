@@ -2,12 +2,18 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>One mesh to draw: geometry, material and world matrix (row-vector form).</summary>
-public readonly record struct MeshDraw(Mesh Mesh, Material Material, Matrix4x4 WorldMatrix, SceneObject Owner);
+/// <summary>One mesh to draw: geometry, material, world matrix (row-vector form) and the box it fills in the world.</summary>
+public readonly record struct MeshDraw(Mesh Mesh, Material Material, Matrix4x4 WorldMatrix, SceneObject Owner, Bounds WorldBounds)
+{
+    /// <summary>The mesh may show in the view volume: its world box meets it.</summary>
+    public bool IsVisible(in ViewFrustum frustum) => frustum.Intersects(WorldBounds);
+}
 
 /// <summary>Everything a backend draws in one frame: cameras in depth order, their meshes, then the UI on top.</summary>
 public sealed class RenderFrame
 {
+    private readonly List<MeshDraw> _visible = new();
+
     public List<Camera> Cameras { get; } = new();
 
     public List<MeshDraw> Meshes { get; } = new();
@@ -39,8 +45,39 @@ public sealed class RenderFrame
         {
             var mesh = renderer.Filter?.Mesh;
             if (mesh == null || mesh.VertexCount == 0 || renderer.SharedMaterial == null) continue;
-            Meshes.Add(new MeshDraw(mesh, renderer.SharedMaterial, renderer.Transform.LocalToWorldMatrix, renderer.SceneObject));
+            var toWorld = renderer.Transform.LocalToWorldMatrix;
+            Meshes.Add(new MeshDraw(mesh, renderer.SharedMaterial, toWorld, renderer.SceneObject, WorldBox(mesh.LocalBounds, toWorld)));
         }
+    }
+
+    /// <summary>
+    /// The meshes of the frame that <paramref name="camera"/>, drawn at <paramref name="aspect"/> (width /
+    /// height), can see: those whose world box meets its view volume, in the order they were collected.
+    /// Backends draw a camera's meshes from this list, so drawing is culled here and only here; colliders
+    /// and everything else keep working for meshes out of view. The list is reused by the next call.
+    /// </summary>
+    public IReadOnlyList<MeshDraw> VisibleMeshes(Camera camera, float aspect)
+    {
+        _visible.Clear();
+        var frustum = ViewFrustum.Of(camera, aspect);
+        foreach (var draw in Meshes)
+        {
+            if (draw.IsVisible(frustum)) _visible.Add(draw);
+        }
+        return _visible;
+    }
+
+    // The world box around a local box carried by an affine matrix: the centre moves with the matrix,
+    // each half-size spreads over the axes by the matrix's absolute entries.
+    private static Bounds WorldBox(Bounds local, Matrix4x4 m)
+    {
+        var centre = Vector3.Transform(local.Center, m);
+        var e = local.Extents;
+        var extents = new Vector3(
+            e.X * MathF.Abs(m.M11) + e.Y * MathF.Abs(m.M21) + e.Z * MathF.Abs(m.M31),
+            e.X * MathF.Abs(m.M12) + e.Y * MathF.Abs(m.M22) + e.Z * MathF.Abs(m.M32),
+            e.X * MathF.Abs(m.M13) + e.Y * MathF.Abs(m.M23) + e.Z * MathF.Abs(m.M33));
+        return Bounds.FromMinMax(centre - extents, centre + extents);
     }
 }
 

@@ -109,12 +109,14 @@ public sealed partial class Chunk
         _generationCancel ??= new CancellationTokenSource();
         var cancel = _generationCancel.Token;
         var main = MainThread.Current;
+        var pool = terrain.MeshBuffers;
         Task.Run(() =>
         {
             ChunkMeshData data;
+            var buffers = pool.Take();
             try
             {
-                data = GenerateMesh(snapshot, cancel);
+                data = ChunkMesher.Generate(snapshot, buffers, cancel);
             }
             catch (Exception e)
             {
@@ -124,6 +126,10 @@ public sealed partial class Chunk
                     Log.Exception(e, sceneObject);
                 });
                 return;
+            }
+            finally
+            {
+                pool.Give(buffers);
             }
             main.Post(() => ApplyGeneration(generation, data));
         }, CancellationToken.None);

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -9,13 +8,13 @@ namespace VoxelMaster;
 
 /// <summary>
 /// Face-culled meshing of one chunk snapshot, run on thread-pool workers. Pure: it reads only its
-/// snapshot and writes only the arrays it returns.
+/// snapshot and writes only its buffers and the arrays it returns.
 ///
 /// A chunk is handled as rows of cells along z, one bit per cell: which cells are opaque, which
 /// transparent, which hold anything. A row's faces toward one neighbour are then a few bit operations
 /// on the row and its neighbour row (z neighbours are the row shifted by one), with rows outside the
-/// chunk reading as empty, so faces on the border are always drawn. The faces found are written into
-/// arrays sized exactly from their count.
+/// chunk reading as empty, so faces on the border are always drawn. The passes work in a worker's
+/// reused buffers (see <see cref="ChunkMeshBuffers"/>); only what is handed over is allocated.
 /// </summary>
 public static class ChunkMesher
 {
@@ -34,40 +33,71 @@ public static class ChunkMesher
         new(0, 0, 0), new(1, 0, 0), new(1, 0, 1), new(0, 0, 1),
     ];
 
-    /// <summary>Meshes a snapshot; stops early with an abandoned result once <paramref name="cancel"/> is set.</summary>
-    public static ChunkMeshData Generate(ChunkSnapshot snapshot, CancellationToken cancel = default)
+    /// <summary>Meshes a snapshot into fresh arrays; stops early with an abandoned result once <paramref name="cancel"/> is set.</summary>
+    public static ChunkMeshData Generate(ChunkSnapshot snapshot, CancellationToken cancel = default) => Generate(snapshot, new ChunkMeshBuffers(), cancel);
+
+    /// <summary>
+    /// Meshes a snapshot in <paramref name="buffers"/> and copies the result out into arrays of its own,
+    /// which the main thread keeps as the chunk's mesh and collider.
+    /// </summary>
+    public static ChunkMeshData Generate(ChunkSnapshot snapshot, ChunkMeshBuffers buffers, CancellationToken cancel = default)
     {
+        var outcome = MeshInto(snapshot, buffers, cancel);
+        if (outcome.Abandoned) return ChunkMeshData.AbandonedResult;
+        return new ChunkMeshData
+        {
+            Vertices = Copy(buffers.Vertices),
+            UV = Copy(buffers.UV),
+            Triangles = Copy(buffers.Triangles),
+            Solid = new ChunkSolidCells(snapshot.Size, Copy(buffers.SolidBits(snapshot.Size)), outcome.Min, outcome.Max),
+            Version = snapshot.Version,
+            MissingEntry = outcome.MissingEntry,
+        };
+    }
+
+    /// <summary>
+    /// Meshes a snapshot into <paramref name="buffers"/>, which hold the faces until their next use; the
+    /// arrays are reused, so a worker meshing chunk after chunk allocates nothing once they are grown.
+    /// </summary>
+    public static ChunkMeshOutcome MeshInto(ChunkSnapshot snapshot, ChunkMeshBuffers buffers, CancellationToken cancel = default)
+    {
+        ArgumentNullException.ThrowIfNull(buffers);
+        buffers.FaceCount = 0;
         var s = snapshot.Size;
         var cellCount = s * s * s;
-        // A sparse copy is spread into a pooled flat array for the pass: the workers' arrays, not the
+        // A sparse copy is spread into the worker's flat array for the pass: the workers' arrays, not the
         // chunks waiting for one, pay for the empty cells.
-        var spread = snapshot.Cells.IsDense ? null : ArrayPool<short>.Shared.Rent(cellCount);
-        var cells = snapshot.Cells.DenseCells ?? spread!;
-        if (spread != null) snapshot.Cells.CopyTo(spread);
+        var cells = snapshot.Cells.DenseCells;
+        if (cells == null)
+        {
+            cells = buffers.Cells(cellCount);
+            snapshot.Cells.CopyTo(cells);
+        }
 
         // Rows of the chunk padded by one empty row on each side in x and y: index (x + 1)·(s + 2) + y + 1.
         var padded = (s + 2) * (s + 2);
-        var rows = ArrayPool<ulong>.Shared.Rent(3 * padded);
-        var drawn = ArrayPool<int>.Shared.Rent(cellCount);
-        try
-        {
-            var opaque = rows.AsSpan(0, padded);
-            var transparent = rows.AsSpan(padded, padded);
-            var filled = rows.AsSpan(2 * padded, padded);
-            var bits = new ulong[(cellCount + 63) >> 6];
-            var classes = Classify(cells, s, snapshot.Table, opaque, transparent, filled, bits);
-            if (cancel.IsCancellationRequested) return ChunkMeshData.AbandonedResult;
-            var scan = Scan(s, opaque, transparent, filled, bits, drawn, classes.AnyMissing, cancel);
-            if (scan.Abandoned) return ChunkMeshData.AbandonedResult;
-            var solid = new ChunkSolidCells(s, bits, classes.Min, classes.Max);
-            return Emit(cells, s, snapshot.Table, drawn.AsSpan(0, scan.Drawn), scan.Faces, solid, snapshot.Version, scan.MissingEntry);
-        }
-        finally
-        {
-            ArrayPool<ulong>.Shared.Return(rows);
-            ArrayPool<int>.Shared.Return(drawn);
-            if (spread != null) ArrayPool<short>.Shared.Return(spread);
-        }
+        var rows = buffers.Rows(3 * padded);
+        var drawn = buffers.Drawn(cellCount);
+        var opaque = rows.AsSpan(0, padded);
+        var transparent = rows.AsSpan(padded, padded);
+        var filled = rows.AsSpan(2 * padded, padded);
+        var bits = buffers.Solid(ChunkMeshBuffers.SolidWords(s));
+        var classes = Classify(cells, s, snapshot.Table, opaque, transparent, filled, bits);
+        if (cancel.IsCancellationRequested) return ChunkMeshOutcome.AbandonedOutcome;
+        var scan = Scan(s, opaque, transparent, filled, bits, drawn, classes.AnyMissing, cancel);
+        if (scan.Abandoned) return ChunkMeshOutcome.AbandonedOutcome;
+        var output = buffers.Output(scan.Faces);
+        Emit(cells, s, snapshot.Table, drawn.AsSpan(0, scan.Drawn), output.Vertices, output.UV);
+        buffers.FaceCount = scan.Faces;
+        return new ChunkMeshOutcome(scan.Faces, classes.Min, classes.Max, scan.MissingEntry, false);
+    }
+
+    private static T[] Copy<T>(ReadOnlySpan<T> from)
+    {
+        if (from.IsEmpty) return [];
+        var to = GC.AllocateUninitializedArray<T>(from.Length);
+        from.CopyTo(to);
+        return to;
     }
 
     private record struct ClassifyResult(Vector3Int Min, Vector3Int Max, bool AnyMissing);
@@ -213,21 +243,15 @@ public static class ChunkMesher
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static ChunkMeshData Emit(short[] cells, int s, BlockMeshTable table, ReadOnlySpan<int> drawn, int faces, ChunkSolidCells solid, int version, bool missing)
+    private static void Emit(short[] cells, int s, BlockMeshTable table, ReadOnlySpan<int> drawn, Vector3[] vertices, Vector2[] uv)
     {
-        var vertices = GC.AllocateUninitializedArray<Vector3>(faces * 4);
-        var uv = GC.AllocateUninitializedArray<Vector2>(faces * 4);
-        var triangles = GC.AllocateUninitializedArray<int>(faces * 6);
-
-        // Every index below stays inside arrays sized from the scan's own count, so the writes go
+        // Every index below stays inside arrays given room for the scan's own count, so the writes go
         // through refs without per-element bounds checks.
         ref var vRef = ref MemoryMarshal.GetArrayDataReference(vertices);
         ref var uRef = ref MemoryMarshal.GetArrayDataReference(uv);
-        ref var tRef = ref MemoryMarshal.GetArrayDataReference(triangles);
         ref var corners = ref MemoryMarshal.GetArrayDataReference(Corners);
         ref var uvTable = ref MemoryMarshal.GetArrayDataReference(table.UVs);
         var v = 0;
-        var t = 0;
         foreach (var record in drawn)
         {
             int i = record >> 18, j = (record >> 12) & 0x3F, k = (record >> 6) & 0x3F;
@@ -248,25 +272,8 @@ public static class ChunkMesher
                 Unsafe.WriteUnaligned(
                     ref Unsafe.As<Vector2, byte>(ref Unsafe.Add(ref uRef, v)),
                     Unsafe.ReadUnaligned<Vector256<byte>>(ref Unsafe.As<Vector2, byte>(ref Unsafe.Add(ref uvTable, (slot * BlockMeshTable.Faces + f) * 4))));
-                ref var dstT = ref Unsafe.Add(ref tRef, t);
-                dstT = v;
-                Unsafe.Add(ref dstT, 1) = v + 1;
-                Unsafe.Add(ref dstT, 2) = v + 2;
-                Unsafe.Add(ref dstT, 3) = v + 2;
-                Unsafe.Add(ref dstT, 4) = v + 3;
-                Unsafe.Add(ref dstT, 5) = v;
                 v += 4;
-                t += 6;
             }
         }
-        return new ChunkMeshData
-        {
-            Vertices = vertices,
-            UV = uv,
-            Triangles = triangles,
-            Solid = solid,
-            Version = version,
-            MissingEntry = missing,
-        };
     }
 }

@@ -14,6 +14,9 @@ public sealed partial class VoxelTerrain
     public const float FogEndFraction = 0.95f;
 
     private BlockMeshTable? _meshTable;
+
+    /// <summary>The buffers this terrain's mesh workers reuse from one chunk to the next.</summary>
+    internal ChunkMeshBufferPool MeshBuffers { get; } = new();
     private Camera? _foggedCamera;
 
     /// <summary>At least one chunk has changes not yet meshed.</summary>

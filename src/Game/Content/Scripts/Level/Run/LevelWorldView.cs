@@ -6,7 +6,9 @@ namespace Cragmoor.Level.Run;
 
 /// <summary>
 /// Keeps a level's whole map meshed: only meshed chunks have colliders, and only chunks in view are
-/// meshed, so a player who runs fast or falls far never meets a missing floor.
+/// meshed, so a player who runs fast or falls far never meets a missing floor. Meshed is not drawn:
+/// each frame the engine draws only the meshes whose box meets the camera's view (see
+/// <see cref="RenderFrame.VisibleMeshes"/>), so the whole map costs colliders, not frames.
 /// </summary>
 public static class LevelWorldView
 {
