@@ -59,4 +59,10 @@ internal static class SolverMaps
 
     /// <summary>The finish floating four cells above the ground: higher than any jump.</summary>
     public static string FinishTooHigh() => new Map().Ground(-1, -1, 1, 4).Finish(0, 5, 3).Text();
+
+    /// <summary>The start itself inside a finish block.</summary>
+    public static string StartInFinish() => new Map().Ground(-1, -1, 1, 1).Finish(0, 1, 0).Text();
+
+    /// <summary>Ground and no finish anywhere.</summary>
+    public static string NoFinish() => new Map().Ground(-1, -1, 1, 1).Text();
 }
