@@ -46,7 +46,7 @@ public static class LevelSolver
         var open = new PriorityQueue<SearchNode, (float, long)>();
         var visited = new HashSet<StateKey> { StateKey.Of(root.State) };
         long made = 0;
-        open.Enqueue(root, (goal.DistanceToFinish(root.State.Position), made++));
+        open.Enqueue(root, (goal.Estimate(root.State), made++));
         var round = new List<SearchNode>(options.RoundSize);
         while (open.Count > 0 && clock.Elapsed < options.Budget && !cancel.IsCancellationRequested)
         {
@@ -66,7 +66,7 @@ public static class LevelSolver
                 }
                 if (end != SegmentEnd.InPlay || state == null || !visited.Add(StateKey.Of(state))) continue;
                 var child = new SearchNode(parent, action, steps, state);
-                open.Enqueue(child, (goal.DistanceToFinish(state.Position) + StepWeight * child.Depth, made++));
+                open.Enqueue(child, (goal.Estimate(state) + StepWeight * child.Depth, made++));
             }
         }
         return Result(null, null, open.Count == 0);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using mfpsc;
 using VoxelMaster;
 
 namespace Cragmoor.Solver;
@@ -12,12 +13,20 @@ internal sealed class MapGoal
     // Room under the lowest block for a body's half height and a rise: a falling body this far below can never land.
     private const float LandingMargin = 4f;
 
-    private readonly Vector3[] _finishMin;
+    // The player's fall, units per second squared.
+    private const float Gravity = 20f;
 
-    private MapGoal(Vector3[] finishMin, float lowestLanding)
+    // Places the way over ground does not reach rank behind every place it does.
+    private const float OffCoursePenalty = 1000f;
+
+    private readonly Vector3[] _finishMin;
+    private readonly CourseField _course;
+
+    private MapGoal(Vector3[] finishMin, float lowestLanding, CourseField course)
     {
         _finishMin = finishMin;
         LowestLanding = lowestLanding;
+        _course = course;
     }
 
     /// <summary>True when the map has at least one finish cell.</summary>
@@ -30,7 +39,21 @@ internal sealed class MapGoal
     {
         var finish = map.FinishBlocks.Select(b => new Vector3(b.x, b.y, b.z)).Distinct().ToArray();
         var lowest = map.CommonBlocks.Concat(map.FinishBlocks).Concat(map.HurtBlocks).Select(b => (float)b.y).DefaultIfEmpty(0).Min();
-        return new MapGoal(finish, lowest - LandingMargin);
+        return new MapGoal(finish, lowest - LandingMargin, CourseField.Of(map));
+    }
+
+    /// <summary>
+    /// How far the player in <paramref name="state"/> seems from a finish: the way over ground where there
+    /// is one from near it, else the straight line behind every place on such a way.
+    /// </summary>
+    public float Estimate(PlayerSnapshot state)
+    {
+        var point = state.Position;
+        var feet = point.Y - PlayerRig.BodyHeight * 0.5f;
+        // Standing, a jump lifts the feet by a block; in the air, only what is left of the climb.
+        var rise = state.Grounded ? 1f : MathF.Max(0, state.Velocity.Y) * MathF.Max(0, state.Velocity.Y) / (2 * Gravity);
+        var way = _course.Distance(point, feet + rise);
+        return float.IsFinite(way) ? way : DistanceToFinish(point) + OffCoursePenalty;
     }
 
     /// <summary>Straight-line distance from a point to the nearest finish cell (zero inside one).</summary>
