@@ -1,5 +1,6 @@
 using Cragmoor.Bench;
 using Cragmoor.Bench.BuildingGame;
+using Cragmoor.Bench.Solver;
 using Cragmoor.Bench.Terrain;
 
 IBenchmark[] benchmarks =
@@ -17,6 +18,8 @@ IBenchmark[] benchmarks =
     new ReplaySpeedBenchmark(),
     new MyLevelSaveBenchmark(),
     new BlockEditBenchmark(),
+    new SolverBenchmark(),
+    new SolverLevelsBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "--help" or "-h" or "list")

@@ -14,6 +14,7 @@ public static class AppMain
         // The online verbs have options of their own and parse their whole command line themselves.
         if (OnlineCommandLine.IsOnline(args)) return OnlineCommand.Run(args, output, errors);
         if (PackCommandLine.IsPack(args)) return PackCheckCommand.Run(args, output, errors);
+        if (SolveCommandLine.IsSolve(args)) return SolveCommand.Run(args, output, errors);
         if (ViewerCommandLine.IsViewer(args)) return ViewerCommand.Run(args, Console.In, !Console.IsInputRedirected, output, errors);
         var (options, error) = CommandLine.Parse(args);
         if (options == null)

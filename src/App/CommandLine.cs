@@ -15,7 +15,7 @@ public static class CommandLine
                                                  run a replay on a map headless ("-": no input); exit 0 on finish
                cragmoor play-map MAP_FILE [--record OUT]
                                                  play a map in a window (R restarts); save the last finished run
-        """ + "\n" + OnlineCommandLine.Usage + "\n" + PackCommandLine.Usage + "\n" + ViewerCommandLine.Usage + "\n" + """
+        """ + "\n" + OnlineCommandLine.Usage + "\n" + PackCommandLine.Usage + "\n" + SolveCommandLine.Usage + "\n" + ViewerCommandLine.Usage + "\n" + """
 
         options:
           --headless          run without a window (deterministic clock: 1/60 s per frame)

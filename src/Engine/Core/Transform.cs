@@ -45,6 +45,16 @@ public sealed class Transform
         set { _localRotation = Quaternion.Normalize(value); Touch(); }
     }
 
+    /// <summary>
+    /// Puts back a local rotation read from <see cref="LocalRotation"/>, bit for bit: the setter normalises
+    /// again, and normalising a unit quaternion can move its last bits, which a saved moment must not.
+    /// </summary>
+    public void RestoreLocalRotation(Quaternion rotation)
+    {
+        _localRotation = rotation;
+        Touch();
+    }
+
     public Vector3 LocalScale
     {
         get => _localScale;

@@ -103,6 +103,18 @@ public class CharacterBody : Collider
         return flags;
     }
 
+    /// <summary>
+    /// Puts back what an earlier move left (its velocity and flags), so a body returned to a saved moment
+    /// moves on exactly as it did from there: the next move's stepping and any speed read from
+    /// <see cref="Velocity"/> depend on them.
+    /// </summary>
+    public void RestoreMotion(Vector3 velocity, CollisionFlags flags)
+    {
+        Velocity = velocity;
+        CollisionFlags = flags;
+        IsGrounded = (flags & CollisionFlags.Below) != 0;
+    }
+
     protected override void OnColliderDisable()
     {
         IsGrounded = false;

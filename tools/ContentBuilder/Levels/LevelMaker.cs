@@ -13,7 +13,7 @@ namespace Cragmoor.ContentBuilder.Levels;
 public static class LevelMaker
 {
     /// <summary>Farthest a press is moved either way when its window is measured.</summary>
-    public const int MaxShift = 10;
+    public const int MaxShift = JumpWindows.MaxShift;
 
     /// <summary>Draws tried per level before the builder gives up.</summary>
     public const int MaxDraws = 300;
@@ -88,25 +88,11 @@ public static class LevelMaker
         return new Replay(list);
     }
 
-    private static int[]? Windows(Course course, CoursePlan plan, string text, LevelVerifier verifier, int minimum)
-    {
-        var windows = new int[plan.Presses.Count];
-        for (var j = 0; j < plan.Presses.Count; j++)
+    private static int[]? Windows(Course course, CoursePlan plan, string text, LevelVerifier verifier, int minimum) =>
+        JumpWindows.Measure(plan.Presses.Count, (j, shift) =>
         {
-            var width = 1;
-            foreach (var direction in new[] { -1, 1 })
-            {
-                for (var shift = 1; shift <= MaxShift; shift++)
-                {
-                    var moved = plan.Presses.ToArray();
-                    moved[j] += direction * shift;
-                    if (verifier.Play(text, ReplayFor(course, moved, plan.Steps + 25 + MaxShift)) != MapRunOutcome.Finish) break;
-                    width++;
-                }
-            }
-            if (width < minimum) return null;
-            windows[j] = width;
-        }
-        return windows;
-    }
+            var moved = plan.Presses.ToArray();
+            moved[j] += shift;
+            return verifier.Play(text, ReplayFor(course, moved, plan.Steps + 25 + MaxShift)) == MapRunOutcome.Finish;
+        }, minimum);
 }

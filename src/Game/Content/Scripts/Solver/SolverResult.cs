@@ -1,0 +1,20 @@
+using Cragmoor.Replays;
+
+namespace Cragmoor.Solver;
+
+/// <summary>What a search found.</summary>
+/// <param name="Replay">A run from the map's start to a finish that the replay runner confirmed, or null when none was found.</param>
+/// <param name="Windows">For each jump of the replay, the press steps that still finish (see <see cref="JumpWindows"/>).</param>
+/// <param name="Elapsed">Wall time of the whole call.</param>
+/// <param name="NodesExpanded">States whose moves were tried.</param>
+/// <param name="StepsSimulated">Physics steps of the player simulated by all workers.</param>
+/// <param name="Exhausted">True when every state reachable with the solver's moves was tried without reaching a finish.</param>
+public sealed record SolverResult(Replay? Replay, IReadOnlyList<int> Windows, TimeSpan Elapsed, long NodesExpanded, long StepsSimulated, bool Exhausted)
+{
+    public bool Solved => Replay != null;
+
+    public int Jumps => Windows.Count;
+
+    /// <summary>The fewest press steps any jump allows, or null without jumps.</summary>
+    public int? NarrowestWindow => Windows.Count == 0 ? null : Windows.Min();
+}

@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using Cragmoor.Level.Run;
+using Cragmoor.Replays;
+using Cragmoor.Scenes.MapRun;
+using Engine;
+using mfpsc;
+using VoxelMaster;
+
+namespace Cragmoor.Solver;
+
+/// <summary>
+/// One headless engine with a map's world, the same map run a replay is proven on, driven one physics
+/// step per frame. The solver saves the player's state between steps and restores it to branch, so a
+/// world simulates any state it is handed. Made, used and disposed on one thread: an engine belongs to
+/// the thread that created it.
+/// </summary>
+internal sealed class SolverWorld : IDisposable
+{
+    /// <summary>Steps of no input a run is followed for after its last step, as a replay check does.</summary>
+    public const int TailSteps = 100;
+
+    private readonly StepClockBackend _backend = new();
+    private readonly EngineRuntime _runtime;
+    private readonly MapRunController _run;
+    private readonly CollisionDetector _detector;
+    private readonly StepFeeder _feeder = new();
+    private readonly float _lowestLanding;
+
+    /// <summary>Builds the world and waits until the first attempt starts; an unreadable map throws <see cref="FormatException"/>.</summary>
+    public SolverWorld(string mapText, AppFolders folders, float lowestLanding)
+    {
+        _lowestLanding = lowestLanding;
+        _runtime = new EngineRuntime(_backend, folders);
+        try
+        {
+            _run = MapRunScene.Build(mapText);
+            _run.PlaybackFactory = () => _feeder;
+            _run.AttemptStarted += () => _run.Rig.Camera.Enabled = false;
+            _detector = _run.GetComponent<CollisionDetector>() ?? throw new InvalidOperationException("the map run has no hazard detector");
+            var loading = Stopwatch.StartNew();
+            while (_run.Phase == MapRunPhase.Loading)
+            {
+                _runtime.RunFrame();
+                if (loading.Elapsed > ReplayRunner.LoadTimeout) throw new TimeoutException($"the map's blocks were not ready within {ReplayRunner.LoadTimeout.TotalSeconds:F0} s");
+                if (_run.Phase == MapRunPhase.Loading && _run.Terrain.IsMeshing) _runtime.MainThread.WaitForPosted(TimeSpan.FromMilliseconds(20));
+            }
+            if (_run.Phase == MapRunPhase.LoadFailed) throw new FormatException("the map is not a readable level map");
+            StartEnd = _run.Outcome == MapRunOutcome.Finish ? SegmentEnd.Finish : _run.Outcome == null ? SegmentEnd.InPlay : SegmentEnd.Lost;
+            Start = PlayerSnapshot.Capture(_run.Rig);
+        }
+        catch
+        {
+            _runtime.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The player at the map's start, before its first step.</summary>
+    public PlayerSnapshot Start { get; }
+
+    /// <summary>How the start itself ends an attempt (a start inside a finish or hurt cell).</summary>
+    public SegmentEnd StartEnd { get; }
+
+    /// <summary>Physics steps this world has simulated.</summary>
+    public long StepsSimulated { get; private set; }
+
+    /// <summary>Holds an action from a state; the steps taken (up to the one that ended play) and the state after the last.</summary>
+    public (SegmentEnd End, int Steps, PlayerSnapshot? State) Simulate(PlayerSnapshot from, SolverAction action)
+    {
+        Resume(from);
+        for (var i = 0; i < action.Steps; i++)
+        {
+            var end = Step(action.StepInput(i));
+            if (end != SegmentEnd.InPlay) return (end, i + 1, null);
+        }
+        return (SegmentEnd.InPlay, action.Steps, PlayerSnapshot.Capture(_run.Rig));
+    }
+
+    /// <summary>
+    /// Plays steps from the start, then <see cref="TailSteps"/> of no input; the number of steps taken
+    /// when the player entered a finish, or null when the run did not finish.
+    /// </summary>
+    public int? FinishStep(IReadOnlyList<PlayerStepInput> steps)
+    {
+        if (StartEnd == SegmentEnd.Finish) return 0;
+        Resume(Start);
+        for (var i = 0; i < steps.Count + TailSteps; i++)
+        {
+            var end = Step(i < steps.Count ? steps[i] : PlayerStepInput.None);
+            if (end == SegmentEnd.Finish) return i + 1;
+            if (end == SegmentEnd.Lost) return null;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        _runtime.Dispose();
+        _backend.Dispose();
+    }
+
+    // An attempt that ended (finish, hurt, fall) is started again before the saved state is put back.
+    private void Resume(PlayerSnapshot from)
+    {
+        if (_run.Phase != MapRunPhase.Playing) _run.Restart();
+        from.Restore(_run.Rig);
+    }
+
+    // A finish is looked for first, as the run itself does; cells are read directly, so a detector
+    // still remembering an earlier branch's cell changes nothing here.
+    private SegmentEnd Step(PlayerStepInput input)
+    {
+        _feeder.Next = input;
+        _runtime.RunFrame();
+        StepsSimulated++;
+        if (_detector.CheckTrigger(ChunkType.Finish, lastTriggered: true)) return SegmentEnd.Finish;
+        if (_detector.CheckTrigger(ChunkType.Hurt, lastTriggered: true)) return SegmentEnd.Lost;
+        var rig = _run.Rig;
+        var y = rig.Player.Transform.Position.Y;
+        if (y < LevelRun.MinimumY) return SegmentEnd.Lost;
+        // Below every block and in the air: nothing is left to land on.
+        if (y < _lowestLanding && !rig.Controller.grounded) return SegmentEnd.Lost;
+        return SegmentEnd.InPlay;
+    }
+}
