@@ -198,7 +198,7 @@ public static class Physics
 
     // The traversal finds the face by its distance; putting the point exactly on the face removes the
     // rounding of origin + direction × distance, so the hit cell is always point - normal / 2.
-    private static Vector3 SnapToFace(Vector3 point, Vector3 normal, Collider collider, Vector3Int? cell)
+    internal static Vector3 SnapToFace(Vector3 point, Vector3 normal, Collider collider, Vector3Int? cell)
     {
         for (var axis = 0; axis < 3; axis++)
         {
@@ -222,7 +222,7 @@ public static class Physics
 
     // A cheap test of the collider's bounds (a little enlarged, so rounding never drops a real hit)
     // before its own, costlier one: most colliders of a world lie far from any given ray.
-    private static bool MayMeet(Bounds bounds, Vector3 origin, Vector3 dir, float maxDistance)
+    internal static bool MayMeet(Bounds bounds, Vector3 origin, Vector3 dir, float maxDistance)
     {
         var margin = new Vector3(PhysicsMath.ContactGap + PhysicsMath.Tolerance);
         return PhysicsMath.RaySlab(origin, dir, bounds.Min - margin, bounds.Max + margin, out var tEnter, out var tExit, out _)
