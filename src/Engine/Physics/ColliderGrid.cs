@@ -33,9 +33,9 @@ internal sealed class ColliderGrid
     private long _query;
 
     /// <summary>The cubes some filed collider reaches, as a box; empty when no collider is filed in cubes.</summary>
-    public GridBox Extent => _spanX.IsEmpty
-        ? new GridBox(new Vector3Int(0, 0, 0), new Vector3Int(-1, -1, -1))
-        : new GridBox(new Vector3Int(_spanX.Min, _spanY.Min, _spanZ.Min), new Vector3Int(_spanX.Max, _spanY.Max, _spanZ.Max));
+    public GridBox Extent { get; private set; } = NoCubes;
+
+    private static GridBox NoCubes => new(new Vector3Int(0, 0, 0), new Vector3Int(-1, -1, -1));
 
     public void Insert(Collider collider) => File(collider, collider.WorldBounds);
 
@@ -68,6 +68,7 @@ internal sealed class ColliderGrid
         _spanX.Remove(box.Min.X, box.Max.X);
         _spanY.Remove(box.Min.Y, box.Max.Y);
         _spanZ.Remove(box.Min.Z, box.Max.Z);
+        UpdateExtent();
     }
 
     /// <summary>Files the collider again where its bounds are now; nothing moves when its cubes stay the same.</summary>
@@ -152,7 +153,12 @@ internal sealed class ColliderGrid
         _spanX.Add(cells.Min.X, cells.Max.X);
         _spanY.Add(cells.Min.Y, cells.Max.Y);
         _spanZ.Add(cells.Min.Z, cells.Max.Z);
+        UpdateExtent();
     }
+
+    private void UpdateExtent() => Extent = _spanX.IsEmpty
+        ? NoCubes
+        : new GridBox(new Vector3Int(_spanX.Min, _spanY.Min, _spanZ.Min), new Vector3Int(_spanX.Max, _spanY.Max, _spanZ.Max));
 
     // The cubes the box reaches: a face lying exactly on a cube boundary does not reach the next cube,
     // since queries take the cubes around what they cover. False for bounds to keep in the wide list.

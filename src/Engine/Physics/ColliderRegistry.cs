@@ -20,6 +20,9 @@ internal sealed class ColliderRegistry
 
     public IReadOnlyList<Collider> Colliders => _colliders;
 
+    /// <summary>A list the ray and cast queries sort their candidates in; reused by every query of this world.</summary>
+    public List<ColliderEntry> Entries { get; } = new();
+
     public static ColliderRegistry For(World world) => world.Colliders;
 
     /// <summary>The registry of the running engine's world, or null when no engine runs.</summary>
@@ -67,7 +70,6 @@ internal sealed class ColliderRegistry
     {
         var cells = BeginQuery().Around(minX, minY, minZ, maxX, maxY, maxZ);
         _found.Clear();
-        // Past a point, looking up every cube of a huge box costs more than taking every collider.
         if (cells.Count > ScanLimit)
         {
             _found.AddRange(_colliders);
@@ -91,7 +93,11 @@ internal sealed class ColliderRegistry
         if (colliders.Count > 1) colliders.Sort(static (a, b) => a.EnableOrder.CompareTo(b.EnableOrder));
     }
 
-    private long ScanLimit => _colliders.Count + 16;
+    // Below a handful of colliders taking them all is cheaper than walking cubes; -1 makes every query do so.
+    private const int FewColliders = 8;
+
+    // Past this many cubes, looking each up costs more than taking every collider.
+    private long ScanLimit => _colliders.Count <= FewColliders ? -1 : _colliders.Count + 16;
 
     private ColliderGrid BeginQuery()
     {

@@ -31,9 +31,17 @@ public static class Physics
         var walk = registry.AlongRay(origin, dir, maxDistance);
         while (walk.Next())
         {
+            var entries = registry.Entries;
+            entries.Clear();
             foreach (var collider in walk.Batch)
             {
-                if (!Takes(collider, layerMask, hitTriggers) || !MayMeet(collider.WorldBounds, origin, dir, maxDistance)) continue;
+                if (Takes(collider, layerMask, hitTriggers) && MayMeet(collider.WorldBounds, origin, dir, maxDistance, out var entry)) entries.Add(new ColliderEntry(entry, collider));
+            }
+            SortByEntry(entries);
+            foreach (var (entry, collider) in entries)
+            {
+                // Nothing further along can be nearer than what was hit: its bounds start beyond it.
+                if (found && entry > hit.Distance) break;
                 if (!collider.RaycastCollider(origin, dir, maxDistance, out var distance, out var normal, out var cell)) continue;
                 // On a tie the collider enabled first wins.
                 if (found && !IsBefore(distance, collider, hit)) continue;
@@ -92,11 +100,18 @@ public static class Physics
         if (!PhysicsMath.TryNormalize(direction, out var dir) || !IsUsableDistance(maxDistance) || !IsFinite(center) || !IsFinite(halfExtents)) return false;
         if (ColliderRegistry.Current is not { } registry) return false;
         var found = false;
+        var entries = registry.Entries;
+        entries.Clear();
         foreach (var collider in registry.Near(SweptBox(center, halfExtents, dir, maxDistance)))
         {
             if (!Takes(collider, layerMask, hitTriggers)) continue;
             var bounds = collider.WorldBounds;
-            if (!MayMeet(Bounds.FromMinMax(bounds.Min - halfExtents, bounds.Max + halfExtents), center, dir, maxDistance)) continue;
+            if (MayMeet(Bounds.FromMinMax(bounds.Min - halfExtents, bounds.Max + halfExtents), center, dir, maxDistance, out var entry)) entries.Add(new ColliderEntry(entry, collider));
+        }
+        SortByEntry(entries);
+        foreach (var (entry, collider) in entries)
+        {
+            if (found && entry > hit.Distance) break;
             if (!collider.BoxCastCollider(center, halfExtents, dir, maxDistance, out var distance, out var normal, out var point, out var cell)) continue;
             if (found && !IsBefore(distance, collider, hit)) continue;
             hit = new RaycastHit(point, normal, distance, collider, cell);
@@ -222,11 +237,25 @@ public static class Physics
 
     // A cheap test of the collider's bounds (a little enlarged, so rounding never drops a real hit)
     // before its own, costlier one: most colliders of a world lie far from any given ray.
-    internal static bool MayMeet(Bounds bounds, Vector3 origin, Vector3 dir, float maxDistance)
+    // The collider cannot be hit nearer than the entry, where the ray meets the enlarged bounds.
+    internal static bool MayMeet(Bounds bounds, Vector3 origin, Vector3 dir, float maxDistance, out float entry)
     {
         var margin = new Vector3(PhysicsMath.ContactGap + PhysicsMath.Tolerance);
-        return PhysicsMath.RaySlab(origin, dir, bounds.Min - margin, bounds.Max + margin, out var tEnter, out var tExit, out _)
-            && tExit >= 0 && tEnter <= maxDistance + margin.X;
+        var meets = PhysicsMath.RaySlab(origin, dir, bounds.Min - margin, bounds.Max + margin, out entry, out var tExit, out _)
+            && tExit >= 0 && entry <= maxDistance + margin.X;
+        return meets;
+    }
+
+    // Nearest bounds first, so a query can stop at the first entry beyond its best hit. Usually a few.
+    private static void SortByEntry(List<ColliderEntry> entries)
+    {
+        for (var i = 1; i < entries.Count; i++)
+        {
+            var item = entries[i];
+            var j = i - 1;
+            for (; j >= 0 && entries[j].Entry > item.Entry; j--) entries[j + 1] = entries[j];
+            entries[j + 1] = item;
+        }
     }
 
     private static bool IsUsableDistance(float d) => d >= 0;

@@ -16,7 +16,10 @@ internal struct RayCandidates
     private readonly Vector3Double _origin;
     private readonly Vector3Double _dir;
     private readonly double _end;
+    private const int ShortRayCubes = 8;
+
     private List<Collider>? _everything;
+    private GridBox? _around;
     private bool _first = true;
     private bool _walking;
     private double _t;
@@ -39,6 +42,16 @@ internal struct RayCandidates
         {
             // So long a walk costs more than testing every collider once.
             _everything = everything;
+            _walking = false;
+            return;
+        }
+        var a = At(_t);
+        var b = At(_end);
+        var around = grid.Around(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Min(a.Z, b.Z), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y), Math.Max(a.Z, b.Z));
+        if (around.Count <= ShortRayCubes)
+        {
+            // A short ray (a pick, a ground probe) takes every cube around it at once: cheaper than walking.
+            _around = around;
             _walking = false;
             return;
         }
@@ -67,6 +80,7 @@ internal struct RayCandidates
         {
             _first = false;
             _grid.AddWide(_batch);
+            if (_around is { } around) _grid.Gather(around, _batch);
             if (!_walking) Covered = float.PositiveInfinity;
         }
         while (_walking && _batch.Count == 0) Step();

@@ -15,7 +15,7 @@ internal static class ScanQueries
         var found = false;
         foreach (var collider in Taken(world, layerMask, hitTriggers))
         {
-            if (!Engine.Physics.MayMeet(collider.WorldBounds, origin, dir, maxDistance)) continue;
+            if (!Engine.Physics.MayMeet(collider.WorldBounds, origin, dir, maxDistance, out _)) continue;
             if (!collider.RaycastCollider(origin, dir, maxDistance, out var distance, out var normal, out var cell)) continue;
             if (found && distance >= hit.Distance) continue;
             hit = new RaycastHit(origin + dir * distance, normal, distance, collider, cell);
@@ -45,7 +45,7 @@ internal static class ScanQueries
         foreach (var collider in Taken(world, layerMask, hitTriggers))
         {
             var bounds = collider.WorldBounds;
-            if (!Engine.Physics.MayMeet(Bounds.FromMinMax(bounds.Min - half, bounds.Max + half), center, dir, maxDistance)) continue;
+            if (!Engine.Physics.MayMeet(Bounds.FromMinMax(bounds.Min - half, bounds.Max + half), center, dir, maxDistance, out _)) continue;
             if (!collider.BoxCastCollider(center, half, dir, maxDistance, out var distance, out var normal, out var point, out var cell)) continue;
             if (found && distance >= hit.Distance) continue;
             hit = new RaycastHit(point, normal, distance, collider, cell);
