@@ -33,6 +33,12 @@ internal struct RayCandidates
         _origin = new Vector3Double(origin.X, origin.Y, origin.Z);
         _dir = new Vector3Double(dir.X, dir.Y, dir.Z);
         _end = 0;
+        if (scanLimit < 0)
+        {
+            // A world of a handful of colliders: they are all taken, with nothing to set up.
+            _everything = everything;
+            return;
+        }
         _walking = ClipToExtent(maxDistance, out _t, out _end);
         if (!_walking) return;
         var from = CubeAt(_t);
