@@ -90,7 +90,11 @@ public sealed class TerrainRaycastBenchmark : IBenchmark
         return picks;
     }
 
-    /// <summary>Best-of-three nanoseconds per ray; counts hits and the cells stepped up to each hit.</summary>
+    // Long enough in real time for the runtime to finish optimising the hot code, so the case measured
+    // first is not timed on code the later ones no longer run.
+    private static readonly TimeSpan Warmup = TimeSpan.FromSeconds(0.5);
+
+    /// <summary>Best-of-three nanoseconds per ray after a warm-up; counts hits and the cells stepped up to each hit.</summary>
     private static double Cast((Vector3 Origin, Vector3 Dir)[] rays, float maxDistance, out int hits, out long cells)
     {
         hits = 0;
@@ -100,6 +104,11 @@ public sealed class TerrainRaycastBenchmark : IBenchmark
             if (!Physics.Raycast(o, d, maxDistance, out var hit)) continue;
             hits++;
             cells += CellsStepped(o, o + d * hit.Distance);
+        }
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed < Warmup)
+        {
+            foreach (var (o, d) in rays) Physics.Raycast(o, d, maxDistance, out _);
         }
         var best = double.MaxValue;
         for (var round = 0; round < 3; round++)

@@ -209,9 +209,13 @@ public sealed class Transform
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
+    /// <summary>How many enabled colliders this object has; a move tells physics to file them again.</summary>
+    internal int CarriedColliders { get; set; }
+
     private void Touch()
     {
         Version++;
+        if (CarriedColliders > 0) SceneObject.World.Colliders.Moved(SceneObject);
         if (_children == null) return;
         foreach (var child in _children) child.Touch();
     }

@@ -79,13 +79,13 @@ internal sealed class BodyMover
     private void Gather(Bounds region)
     {
         _candidates.Clear();
-        var colliders = ColliderRegistry.For(_body.SceneObject.World).Colliders;
-        for (var i = 0; i < colliders.Count; i++)
+        foreach (var c in ColliderRegistry.For(_body.SceneObject.World).Near(region))
         {
-            var c = colliders[i];
             if (ReferenceEquals(c, _body) || !c.WorldBounds.Intersects(region) || _body.PassesThrough(c)) continue;
             _candidates.Add(c);
         }
+        // Touches are reported in the order the colliders were enabled, as they always were.
+        ColliderRegistry.SortByEnableOrder(_candidates);
     }
 
     private bool AnyOverlap(Bounds box)

@@ -23,6 +23,7 @@ public class BoxCollider : Collider
         {
             _center = value;
             _cachedTransform = null;
+            ShapeChanged();
         }
     }
 
@@ -38,6 +39,7 @@ public class BoxCollider : Collider
             }
             _size = value;
             _cachedTransform = null;
+            ShapeChanged();
         }
     }
 

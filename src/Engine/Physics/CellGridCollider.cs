@@ -16,7 +16,10 @@ public abstract class CellGridCollider : Collider
     /// </summary>
     public abstract bool IsSolidCell(int x, int y, int z);
 
-    /// <summary>The cells that may be solid: Min inclusive, Max exclusive; queries skip everything outside.</summary>
+    /// <summary>
+    /// The cells that may be solid: Min inclusive, Max exclusive; queries skip everything outside. A grid
+    /// whose cell bounds change calls <see cref="Collider.ShapeChanged"/> (queries find grids by their bounds).
+    /// </summary>
     public abstract (Vector3Int Min, Vector3Int Max) CellBounds { get; }
 
     // Physics asks every grid for its bounds several times a step; most grids neither move nor change.

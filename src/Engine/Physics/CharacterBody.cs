@@ -28,23 +28,40 @@ public class CharacterBody : Collider
     private readonly BodyMover _mover = new();
     private float _height = 2f;
     private float _radius = 0.5f;
+    private Vector3 _center;
 
     /// <summary>Full height of the body (default 2).</summary>
     public float Height
     {
         get => _height;
-        set => _height = RequirePositive(value, nameof(Height));
+        set
+        {
+            _height = RequirePositive(value, nameof(Height));
+            ShapeChanged();
+        }
     }
 
     /// <summary>Half the width of the body on x and z (default 0.5).</summary>
     public float Radius
     {
         get => _radius;
-        set => _radius = RequirePositive(value, nameof(Radius));
+        set
+        {
+            _radius = RequirePositive(value, nameof(Radius));
+            ShapeChanged();
+        }
     }
 
     /// <summary>Offset of the body's centre from the object's position, in world axes (default zero).</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>
     /// Steepest walkable slope in degrees (default 45), for controllers to read. Block faces are flat or

@@ -25,6 +25,21 @@ public abstract class Collider : Component
     /// <summary>True while physics should see this collider.</summary>
     internal bool IsLiveForPhysics => IsActiveAndEnabled && !DestroyRequested && !SceneObject.IsDestroyRequested;
 
+    // Kept by the world's registry: when this collider was enabled (queries break ties by it), and
+    // whether its bounds changed since the registry last filed it in its grid.
+    internal long EnableOrder { get; set; }
+
+    internal bool AwaitsRefiling { get; set; }
+
+    // Kept by the registry's grid: where the collider is filed, and the last query it was handed to.
+    internal bool IsFiled { get; set; }
+
+    internal bool IsFiledWide { get; set; }
+
+    internal GridBox FiledCells { get; set; }
+
+    internal long LastQuery { get; set; }
+
     protected internal sealed override void OnEnable()
     {
         ColliderRegistry.For(SceneObject.World).Add(this);
@@ -41,6 +56,16 @@ public abstract class Collider : Component
     {
         ForgetIgnoredPairs();
         OnColliderDestroy();
+    }
+
+    /// <summary>
+    /// Tells physics that <see cref="WorldBounds"/> changed for a reason other than a move of the object
+    /// or an ancestor (moves are noticed by themselves): a collider that changes its shape calls this.
+    /// </summary>
+    protected void ShapeChanged()
+    {
+        // Only a filed collider has a place to update; one not yet filed is filed where it is at the next query.
+        if (IsFiled && !AwaitsRefiling) ColliderRegistry.For(SceneObject.World).Refile(this);
     }
 
     /// <summary>Called when the collider becomes enabled and active (in place of OnEnable).</summary>

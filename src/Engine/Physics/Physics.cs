@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Queries against the colliders of the running engine's world (<see cref="World.Current"/>), walked in
-/// the order they were enabled so equal inputs give equal answers. With no engine running every query
+/// Queries against the colliders of the running engine's world (<see cref="World.Current"/>). They look
+/// only at the colliders filed near what they cover, and answer as if they had walked every collider in
+/// the order they were enabled, so equal inputs give equal answers. With no engine running every query
 /// finds nothing. Colliders that are disabled, on inactive objects or destroyed are never seen.
 ///
 /// Shapes are axis-aligned: a rotated box counts as its world bounding box, and a sphere cast moves the
@@ -25,15 +26,29 @@ public static class Physics
     {
         hit = default;
         if (!PhysicsMath.TryNormalize(direction, out var dir) || !IsUsableDistance(maxDistance) || !IsFinite(origin)) return false;
+        if (ColliderRegistry.Current is not { } registry) return false;
         var found = false;
-        foreach (var collider in Candidates(layerMask, hitTriggers))
+        var walk = registry.AlongRay(origin, dir, maxDistance);
+        while (walk.Next())
         {
-            if (!MayMeet(collider.WorldBounds, origin, dir, maxDistance)) continue;
-            if (!collider.RaycastCollider(origin, dir, maxDistance, out var distance, out var normal, out var cell)) continue;
-            // Strictly nearer only: on a tie the collider enabled first wins.
-            if (found && distance >= hit.Distance) continue;
-            hit = new RaycastHit(origin + dir * distance, normal, distance, collider, cell);
-            found = true;
+            var entries = registry.Entries;
+            entries.Clear();
+            foreach (var collider in walk.Batch)
+            {
+                if (Takes(collider, layerMask, hitTriggers) && MayMeet(collider.WorldBounds, origin, dir, maxDistance, out var entry)) entries.Add(new ColliderEntry(entry, collider));
+            }
+            SortByEntry(entries);
+            foreach (var (entry, collider) in entries)
+            {
+                // Nothing further along can be nearer than what was hit: its bounds start beyond it.
+                if (found && entry > hit.Distance) break;
+                if (!collider.RaycastCollider(origin, dir, maxDistance, out var distance, out var normal, out var cell)) continue;
+                // On a tie the collider enabled first wins.
+                if (found && !IsBefore(distance, collider, hit)) continue;
+                hit = new RaycastHit(origin + dir * distance, normal, distance, collider, cell);
+                found = true;
+            }
+            if (found && hit.Distance < walk.Covered) break;
         }
         if (found) hit = hit with { Point = SnapToFace(hit.Point, hit.Normal, hit.Collider, hit.Cell) };
         return found;
@@ -47,14 +62,21 @@ public static class Physics
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask = LayerMask.Everything, bool hitTriggers = false)
     {
         if (!PhysicsMath.TryNormalize(direction, out var dir) || !IsUsableDistance(maxDistance) || !IsFinite(origin)) return Array.Empty<RaycastHit>();
+        if (ColliderRegistry.Current is not { } registry) return Array.Empty<RaycastHit>();
         var hits = new List<RaycastHit>();
-        foreach (var collider in Candidates(layerMask, hitTriggers))
+        var walk = registry.AlongRay(origin, dir, maxDistance);
+        while (walk.Next())
         {
-            if (!collider.RaycastCollider(origin, dir, maxDistance, out var distance, out var normal, out var cell)) continue;
-            hits.Add(new RaycastHit(SnapToFace(origin + dir * distance, normal, collider, cell), normal, distance, collider, cell));
+            foreach (var collider in walk.Batch)
+            {
+                if (!Takes(collider, layerMask, hitTriggers)) continue;
+                if (!collider.RaycastCollider(origin, dir, maxDistance, out var distance, out var normal, out var cell)) continue;
+                hits.Add(new RaycastHit(SnapToFace(origin + dir * distance, normal, collider, cell), normal, distance, collider, cell));
+            }
         }
-        // OrderBy is stable, so equal distances keep the order colliders were enabled in.
-        return hits.OrderBy(h => h.Distance).ToArray();
+        // Equal distances keep the order the colliders were enabled in.
+        hits.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.EnableOrder.CompareTo(b.Collider.EnableOrder));
+        return hits.ToArray();
     }
 
     /// <summary>
@@ -76,13 +98,22 @@ public static class Physics
         hit = default;
         if (halfExtents.X < 0 || halfExtents.Y < 0 || halfExtents.Z < 0) throw new ArgumentOutOfRangeException(nameof(halfExtents), halfExtents, "Half sizes are not negative.");
         if (!PhysicsMath.TryNormalize(direction, out var dir) || !IsUsableDistance(maxDistance) || !IsFinite(center) || !IsFinite(halfExtents)) return false;
+        if (ColliderRegistry.Current is not { } registry) return false;
         var found = false;
-        foreach (var collider in Candidates(layerMask, hitTriggers))
+        var entries = registry.Entries;
+        entries.Clear();
+        foreach (var collider in registry.Near(SweptBox(center, halfExtents, dir, maxDistance)))
         {
+            if (!Takes(collider, layerMask, hitTriggers)) continue;
             var bounds = collider.WorldBounds;
-            if (!MayMeet(Bounds.FromMinMax(bounds.Min - halfExtents, bounds.Max + halfExtents), center, dir, maxDistance)) continue;
+            if (MayMeet(Bounds.FromMinMax(bounds.Min - halfExtents, bounds.Max + halfExtents), center, dir, maxDistance, out var entry)) entries.Add(new ColliderEntry(entry, collider));
+        }
+        SortByEntry(entries);
+        foreach (var (entry, collider) in entries)
+        {
+            if (found && entry > hit.Distance) break;
             if (!collider.BoxCastCollider(center, halfExtents, dir, maxDistance, out var distance, out var normal, out var point, out var cell)) continue;
-            if (found && distance >= hit.Distance) continue;
+            if (found && !IsBefore(distance, collider, hit)) continue;
             hit = new RaycastHit(point, normal, distance, collider, cell);
             found = true;
         }
@@ -95,8 +126,9 @@ public static class Physics
         if (!(radius > 0)) return false;
         var region = PhysicsMath.Box(position, new Vector3(radius));
         var solids = new List<Bounds>();
-        foreach (var collider in Candidates(layerMask, hitTriggers))
+        foreach (var collider in Candidates(region))
         {
+            if (!Takes(collider, layerMask, hitTriggers)) continue;
             solids.Clear();
             collider.CollectSolids(region, solids);
             foreach (var solid in solids)
@@ -111,9 +143,9 @@ public static class Physics
     public static bool CheckBox(Vector3 center, Vector3 halfExtents, int layerMask = LayerMask.Everything, bool hitTriggers = false)
     {
         var region = PhysicsMath.Box(center, halfExtents);
-        foreach (var collider in Candidates(layerMask, hitTriggers))
+        foreach (var collider in Candidates(region))
         {
-            if (collider.OverlapsSolid(region)) return true;
+            if (Takes(collider, layerMask, hitTriggers) && collider.OverlapsSolid(region)) return true;
         }
         return false;
     }
@@ -123,10 +155,11 @@ public static class Physics
     {
         var region = PhysicsMath.Box(center, halfExtents);
         var result = new List<Collider>();
-        foreach (var collider in Candidates(layerMask, hitTriggers))
+        foreach (var collider in Candidates(region))
         {
-            if (collider.OverlapsSolid(region)) result.Add(collider);
+            if (Takes(collider, layerMask, hitTriggers) && collider.OverlapsSolid(region)) result.Add(collider);
         }
+        ColliderRegistry.SortByEnableOrder(result);
         return result.ToArray();
     }
 
@@ -151,38 +184,36 @@ public static class Physics
         return a.Ignores(b);
     }
 
-    // A struct enumeration: queries run many times a step, and an iterator object per query adds up.
-    private static CandidateSet Candidates(int layerMask, bool hitTriggers) => new(ColliderRegistry.Current?.ColliderList, layerMask, hitTriggers);
+    private static readonly List<Collider> NoColliders = new();
 
-    private readonly struct CandidateSet(List<Collider>? colliders, int layerMask, bool hitTriggers)
+    private static List<Collider> Candidates(Bounds region) => ColliderRegistry.Current?.Near(region) ?? NoColliders;
+
+    private static bool Takes(Collider c, int layerMask, bool hitTriggers) =>
+        c.IsLiveForPhysics && (!c.IsTrigger || hitTriggers) && LayerMask.Includes(layerMask, c.SceneObject.Layer);
+
+    // Nearer, or as near and enabled earlier: the same answer whatever order the colliders come in.
+    private static bool IsBefore(float distance, Collider collider, in RaycastHit best) =>
+        distance < best.Distance || (distance == best.Distance && collider.EnableOrder < best.Collider.EnableOrder);
+
+    // What the box covers over the whole cast; a side the cast runs off to infinity stays infinite.
+    private static Bounds SweptBox(Vector3 center, Vector3 half, Vector3 dir, float maxDistance)
     {
-        public CandidateEnumerator GetEnumerator() => new(colliders, layerMask, hitTriggers);
-    }
-
-    private struct CandidateEnumerator(List<Collider>? colliders, int layerMask, bool hitTriggers)
-    {
-        private int _index = -1;
-
-        public Collider Current { get; private set; } = null!;
-
-        public bool MoveNext()
+        var min = center - half;
+        var max = center + half;
+        for (var axis = 0; axis < 3; axis++)
         {
-            if (colliders == null) return false;
-            while (++_index < colliders.Count)
-            {
-                var c = colliders[_index];
-                if (!c.IsLiveForPhysics || (c.IsTrigger && !hitTriggers)) continue;
-                if (!LayerMask.Includes(layerMask, c.SceneObject.Layer)) continue;
-                Current = c;
-                return true;
-            }
-            return false;
+            var d = PhysicsMath.Get(dir, axis);
+            if (d == 0) continue;
+            var reach = d * maxDistance;
+            if (reach < 0) min = PhysicsMath.With(min, axis, PhysicsMath.Get(min, axis) + reach);
+            else max = PhysicsMath.With(max, axis, PhysicsMath.Get(max, axis) + reach);
         }
+        return Bounds.FromMinMax(min, max);
     }
 
     // The traversal finds the face by its distance; putting the point exactly on the face removes the
     // rounding of origin + direction × distance, so the hit cell is always point - normal / 2.
-    private static Vector3 SnapToFace(Vector3 point, Vector3 normal, Collider collider, Vector3Int? cell)
+    internal static Vector3 SnapToFace(Vector3 point, Vector3 normal, Collider collider, Vector3Int? cell)
     {
         for (var axis = 0; axis < 3; axis++)
         {
@@ -206,11 +237,25 @@ public static class Physics
 
     // A cheap test of the collider's bounds (a little enlarged, so rounding never drops a real hit)
     // before its own, costlier one: most colliders of a world lie far from any given ray.
-    private static bool MayMeet(Bounds bounds, Vector3 origin, Vector3 dir, float maxDistance)
+    // The collider cannot be hit nearer than the entry, where the ray meets the enlarged bounds.
+    internal static bool MayMeet(Bounds bounds, Vector3 origin, Vector3 dir, float maxDistance, out float entry)
     {
         var margin = new Vector3(PhysicsMath.ContactGap + PhysicsMath.Tolerance);
-        return PhysicsMath.RaySlab(origin, dir, bounds.Min - margin, bounds.Max + margin, out var tEnter, out var tExit, out _)
-            && tExit >= 0 && tEnter <= maxDistance + margin.X;
+        var meets = PhysicsMath.RaySlab(origin, dir, bounds.Min - margin, bounds.Max + margin, out entry, out var tExit, out _)
+            && tExit >= 0 && entry <= maxDistance + margin.X;
+        return meets;
+    }
+
+    // Nearest bounds first, so a query can stop at the first entry beyond its best hit. Usually a few.
+    private static void SortByEntry(List<ColliderEntry> entries)
+    {
+        for (var i = 1; i < entries.Count; i++)
+        {
+            var item = entries[i];
+            var j = i - 1;
+            for (; j >= 0 && entries[j].Entry > item.Entry; j--) entries[j + 1] = entries[j];
+            entries[j + 1] = item;
+        }
     }
 
     private static bool IsUsableDistance(float d) => d >= 0;

@@ -28,6 +28,7 @@ public sealed class VoxelGridCollider : CellGridCollider
         if (size.X < 0 || size.Y < 0 || size.Z < 0) throw new ArgumentOutOfRangeException(nameof(size), size, "A grid size is not negative.");
         Size = size;
         _solid = new bool[checked(size.X * size.Y * size.Z)];
+        ShapeChanged();
     }
 
     public override bool IsSolidCell(int x, int y, int z) => InRange(x, y, z) && _solid[Index(x, y, z)];

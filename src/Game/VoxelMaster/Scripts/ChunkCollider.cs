@@ -21,6 +21,7 @@ public sealed class ChunkCollider : CellGridCollider
     {
         sharedMesh = mesh;
         _cells = mesh == null ? null : cells;
+        ShapeChanged();
         var solid = _cells is { IsEmpty: false };
         if (Enabled != solid) Enabled = solid;
     }
