@@ -15,10 +15,12 @@ namespace Cragmoor.Scenes.BuildingGame;
 /// </summary>
 public static class BuildLevelCanvasBuilder
 {
-    public static readonly Vector2 PauseMenuSize = new(760, 528);
+    public static readonly Vector2 PauseMenuSize = new(760, 608);
     public static readonly Vector2 MenuButton = new(320, UiStyle.MinimumHeight);
 
     private const float ColumnGap = 40;
+    private const int ColumnButtons = 6;
+    private static readonly Vector2 SolvingPanelSize = new(560, 300);
 
     public static BuildLevelCanvasController Build(PlayerRig rig, VoxelTerrain terrain, out TouchControls touch, out BlockTools tools)
     {
@@ -76,6 +78,8 @@ public static class BuildLevelCanvasBuilder
             SettingsButton = menu.Settings,
             VerifyLevelHelpButton = menu.VerifyHelp,
             VerifyLevelButton = menu.Verify,
+            CanItBeDoneButton = menu.CanItBeDone,
+            SolvingPanel = SolvingPanel(root),
             CurrentBlockButton = currentBlock,
             PlaceBlockButton = tools.PlaceButton,
             DestroyBlockButton = tools.DestroyButton,
@@ -93,9 +97,9 @@ public static class BuildLevelCanvasBuilder
     private sealed record Menu(
         SceneObject Holder, SceneObject Game, SceneObject Building,
         Button Resume, Button Settings, Button Help, Button ExitAndSave, Button Exit,
-        Button ToggleMode, VerifyLevelButtonController Verify, Button VerifyHelp, Button SetStart, Button ToStart);
+        Button ToggleMode, VerifyLevelButtonController Verify, Button VerifyHelp, Button SetStart, Button ToStart, Button CanItBeDone);
 
-    // Two columns under the heading: the game's (resume first) and the level's (mode, verification, start).
+    // Two columns under the heading: the game's (resume first) and the level's (mode, verification, start, the search).
     private static Menu PauseMenu(RectTransform root)
     {
         var panel = ScreenKit.Panel(root, "PausePanel", PauseMenuSize);
@@ -117,21 +121,37 @@ public static class BuildLevelCanvasBuilder
         var verifyHelp = ScreenKit.Button(building, "VerifyLevelHelpButton", "verify_help", ButtonColors.Secondary, MenuButton);
         var setStart = ScreenKit.Button(building, "SetStartingPositionButton", "set_start", ButtonColors.Secondary, MenuButton);
         var toStart = ScreenKit.Button(building, "ToStartingPositionButton", "to_start", ButtonColors.Secondary, MenuButton);
+        var canItBeDone = ScreenKit.Button(building, "CanItBeDoneButton", "can_it_be_done", ButtonColors.Secondary, MenuButton);
 
         var holder = panel.Transform.Parent!.SceneObject;
         holder.SetActive(false);
-        return new Menu(holder, game.SceneObject, building.SceneObject, resume, settings, help, save, exit, toggle, verify, verifyHelp, setStart, toStart);
+        return new Menu(holder, game.SceneObject, building.SceneObject, resume, settings, help, save, exit, toggle, verify, verifyHelp, setStart, toStart, canItBeDone);
     }
 
     private static RectTransform Column(RectTransform panel, string name, float x)
     {
-        var column = panel.CreateChild(name).Place(new Vector2(0.5f, 1), new Vector2(MenuButton.X, 5 * MenuButton.Y + 4 * UiStyle.ColumnSpacing), new Vector2(x, -104));
+        var column = panel.CreateChild(name).Place(new Vector2(0.5f, 1), new Vector2(MenuButton.X, ColumnButtons * MenuButton.Y + (ColumnButtons - 1) * UiStyle.ColumnSpacing), new Vector2(x, -104));
         column.Pivot = new Vector2(0.5f, 1);
         var layout = column.AddComponent<GridLayoutGroup>();
         layout.CellSize = MenuButton;
         layout.Spacing = new Vector2(0, UiStyle.ColumnSpacing);
         layout.ConstraintCount = 1;
         return column;
+    }
+
+    // The search's progress over the pause menu's place: the seconds so far and Cancel (Escape too).
+    private static SolvingPanelController SolvingPanel(RectTransform root)
+    {
+        var panel = ScreenKit.Panel(root, "SolvingPanel", SolvingPanelSize);
+        panel.CreateChild("Heading").Place(new Vector2(0.5f, 1), new Vector2(500, 60), new Vector2(0, -20)).Label("can_it_be_done", UiStyle.HeadingSize);
+        var progress = panel.CreateChild("ProgressText").Place(new Vector2(0.5f, 0.5f), new Vector2(500, 100), new Vector2(0, 10)).AddText("", UiStyle.BodySize).OnDark();
+        progress.RaycastTarget = false;
+        var cancel = ScreenKit.Button(panel, "CancelSolveButton", "cancel", ButtonColors.Secondary, UiStyle.PrimaryButton);
+        cancel.RectTransform.Place(new Vector2(0.5f, 0), UiStyle.PrimaryButton, new Vector2(0, 28));
+        cancel.IsCancel = true;
+        var holder = panel.Transform.Parent!.SceneObject;
+        holder.SetActive(false);
+        return holder.AddComponent(new SolvingPanelController { ProgressText = progress, CancelButton = cancel });
     }
 
     // "Verify" on the left of the face and the level's status on the right, in its colour (green and

@@ -45,6 +45,8 @@ public static class BuildLevelButtons
             alert.OkButton.OnClick.AddListener(() => editor.CloseAlert(alert));
         });
         ui.ToStartingPositionButton.OnClick.AddListener(editor.TeleportToStart);
+        ui.CanItBeDoneButton.OnClick.AddListener(editor.CanItBeDone);
+        ui.SolvingPanel.CancelButton.OnClick.AddListener(editor.CancelSolve);
         ui.ToggleGameModeButton.OnClick.AddListener(() =>
             editor.GameMode = editor.GameMode == BuildLevelGameMode.Building ? BuildLevelGameMode.Passing : BuildLevelGameMode.Building);
         ui.CurrentBlockButton.OnClickEvent += () =>

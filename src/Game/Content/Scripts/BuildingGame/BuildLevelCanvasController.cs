@@ -25,6 +25,8 @@ public sealed class BuildLevelCanvasController : Component
     public Button SettingsButton { get; set; } = null!;
     public Button VerifyLevelHelpButton { get; set; } = null!;
     public VerifyLevelButtonController VerifyLevelButton { get; set; } = null!;
+    public Button CanItBeDoneButton { get; set; } = null!;
+    public SolvingPanelController SolvingPanel { get; set; } = null!;
     public FP_Button CurrentBlockButton { get; set; } = null!;
     public FP_Button PlaceBlockButton { get; set; } = null!;
     public FP_Button DestroyBlockButton { get; set; } = null!;
@@ -49,5 +51,6 @@ public sealed class BuildLevelCanvasController : Component
         HelpButton.DisposeOnClick();
         VerifyLevelHelpButton.DisposeOnClick();
         SettingsButton.DisposeOnClick();
+        CanItBeDoneButton.DisposeOnClick();
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Cragmoor.Level.Run;
+using Cragmoor.Replays;
+using Cragmoor.Solver;
 using Engine;
 using mfpsc;
 using VoxelMaster;
@@ -29,6 +31,7 @@ public sealed class BuildLevelContoller : Component, IVoxelProxy
     private bool _triggered;
     private bool _controllersHeldByAlert;
     private int _paletteOpenedFrame = -1;
+    private LevelSolveRun? _solveRun;
 
     /// <summary>The level being edited: the scene's argument while the editor is open, null otherwise.</summary>
     public static MyLevelInfo? CurrentLEvelInfo
@@ -49,6 +52,15 @@ public sealed class BuildLevelContoller : Component, IVoxelProxy
 
     /// <summary>The marker of the start position and direction.</summary>
     public Transform StartPositionArrow { get; set; } = null!;
+
+    /// <summary>
+    /// How long and how wide "Can it be done?" searches: a core is left to the editor so it keeps
+    /// drawing smoothly.
+    /// </summary>
+    public SolverOptions SolverOptions { get; set; } = new() { Workers = Math.Clamp(Environment.ProcessorCount - 1, 1, 8) };
+
+    /// <summary>The last search "Can it be done?" started, running or ended.</summary>
+    public LevelSolveRun? SolveRun => _solveRun;
 
     /// <summary>Whether the touch controls are in use (then the cursor stays free).</summary>
     public Func<bool> IsTouch { get; set; } = () => false;
@@ -132,6 +144,7 @@ public sealed class BuildLevelContoller : Component, IVoxelProxy
         EditController.LevelEdited -= OnLevelEdited;
         EditController.PaletteRequested -= OnPaletteRequested;
         _verifyingRun.Dispose();
+        _solveRun?.Cancel();
         if (ReferenceEquals(CurrentLEvelInfo, Argument)) CurrentLEvelInfo = null;
     }
 
@@ -160,6 +173,7 @@ public sealed class BuildLevelContoller : Component, IVoxelProxy
     public void GameModeChangeHandle(BuildLevelGameMode gameMode)
     {
         Log.Info($"editor mode: {gameMode}");
+        Rig.Input.Playback = null;
         HandController.Show(gameMode.IsPassing());
         BuildLevelPanels.ShowMode(RootCanvas, Rig.Input.mobileInputs, Rig.FastTurn.rightTurn, gameMode, StringsManager.Instance().GetString(_gameMode.NameKey()));
         CheckPlayerControllersStates();
@@ -191,6 +205,8 @@ public sealed class BuildLevelContoller : Component, IVoxelProxy
     /// <summary>The start of an attempt: the player at the stored start, facing its way, with no motion, look or turn carried over.</summary>
     public void TeleportToStart()
     {
+        // A run being watched ends with its attempt.
+        Rig.Input.Playback = null;
         _teleporter.TeleportToStart();
         _playerCameraLook.Reset();
         Rig.Controller.ResetMotion();
@@ -248,6 +264,33 @@ public sealed class BuildLevelContoller : Component, IVoxelProxy
 
     /// <summary>A message over the screen, below the transition overlay; the caller wires its button and closes it with <see cref="CloseAlert"/>.</summary>
     public MessageAlertController CreateAndShowAlert(string message) => _alerts.Message(message);
+
+    /// <summary>Searches the level as it stands for a way to a finish, behind a progress panel.</summary>
+    public void CanItBeDone()
+    {
+        _solveRun?.Cancel();
+        _solveRun = BuildLevelSolve.Start(this);
+    }
+
+    /// <summary>Stops the search without an answer and goes back to the pause menu.</summary>
+    public void CancelSolve()
+    {
+        _solveRun?.Cancel();
+        State = BuildingLevelUiState.Pause;
+    }
+
+    /// <summary>
+    /// Plays a found run from the start in passing mode; the player takes over once it finishes, fails
+    /// or is started over. Passing never verifies the level.
+    /// </summary>
+    public void Watch(Replay replay)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        GameMode = BuildLevelGameMode.Passing;
+        TeleportToStart();
+        Rig.Input.Playback = new ReplayPlayback(replay);
+        State = BuildingLevelUiState.GamePlay;
+    }
 
     /// <summary>Saves the level, its proof, its preview and its info, then leaves for the my-levels screen.</summary>
     public void SaveAndExit() => BuildLevelExit.SaveAndExit(this);

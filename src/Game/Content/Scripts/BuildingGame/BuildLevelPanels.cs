@@ -31,6 +31,7 @@ public static class BuildLevelPanels
         (ui => ui.BuildingGameHelpController.SceneObject, [Help], false),
         (ui => ui.VerifyLevelHelpController.SceneObject, [VerifyLevelHelp], false),
         (ui => ui.BlocksPanelController.SceneObject, [Blocks], false),
+        (ui => ui.SolvingPanel.SceneObject, [Solving], false),
         // Shown only by its button, over the pause menu's place.
         (ui => ui.SettingsController.SceneObject, [], false),
     ];

@@ -10,4 +10,7 @@ public enum BuildingLevelUiState
     Blocks = 4,
     Finish = 5,
     Fail = 6,
+
+    /// <summary>The search for a way through the level runs; its panel shows.</summary>
+    Solving = 7,
 }

@@ -59,14 +59,7 @@ public static class BuildingLevelUtils
     {
         try
         {
-            var map = new MapFileObject
-            {
-                CommonBlocks = GetBlocks(terrain, ChunkType.Common),
-                FinishBlocks = GetBlocks(terrain, ChunkType.Finish),
-                HurtBlocks = GetBlocks(terrain, ChunkType.Hurt),
-                StartPositionInfo = startPositionInfo,
-            };
-            WriteToFile(GetMapFile(info), map.ToJson());
+            WriteToFile(GetMapFile(info), MapOf(terrain, startPositionInfo).ToJson());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -75,6 +68,15 @@ public static class BuildingLevelUtils
         }
         success();
     }
+
+    /// <summary>The terrain's blocks and the start as a level's map, as they would be saved now.</summary>
+    public static MapFileObject MapOf(VoxelTerrain terrain, StartPositionInfo startPositionInfo) => new()
+    {
+        CommonBlocks = GetBlocks(terrain, ChunkType.Common),
+        FinishBlocks = GetBlocks(terrain, ChunkType.Finish),
+        HurtBlocks = GetBlocks(terrain, ChunkType.Hurt),
+        StartPositionInfo = startPositionInfo,
+    };
 
     /// <summary>The blocks of one layer, chunk by chunk in the terrain's table order: the same list the map loader gathers.</summary>
     public static List<BlockEntity> GetBlocks(VoxelTerrain voxelTerrain, ChunkType chunkType) => BuildVoxelLoader.GetBlocks(voxelTerrain, chunkType);
