@@ -40,6 +40,7 @@ public sealed class BuildLevelScreenTests : IDisposable
         ["VerifyLevelHelp"] = Ui.VerifyLevelHelpController.SceneObject,
         ["Blocks"] = Ui.BlocksPanelController.SceneObject,
         ["Settings"] = Ui.SettingsController.SceneObject,
+        ["Solving"] = Ui.SolvingPanel.SceneObject,
     };
 
     [Theory]
@@ -49,6 +50,7 @@ public sealed class BuildLevelScreenTests : IDisposable
     [InlineData(Help, Building, "Help")]
     [InlineData(VerifyLevelHelp, Passing, "VerifyLevelHelp")]
     [InlineData(Blocks, Building, "Blocks")]
+    [InlineData(Solving, Building, "Solving")]
     public void Each_state_shows_its_part_of_the_screen_and_nothing_else(BuildingLevelUiState state, BuildLevelGameMode mode, string shown)
     {
         _w.OpenReady(_w.CreateLevel());
@@ -70,7 +72,7 @@ public sealed class BuildLevelScreenTests : IDisposable
     {
         _w.Engine.Backend.ScreenSize = new Vector2Int(width, height);
         _w.OpenReady(_w.CreateLevel());
-        foreach (var state in new[] { Pause, Help, VerifyLevelHelp, Blocks, GamePlay })
+        foreach (var state in new[] { Pause, Help, VerifyLevelHelp, Blocks, Solving, GamePlay })
         {
             Editor.State = state;
             _w.Engine.Frames(2);
