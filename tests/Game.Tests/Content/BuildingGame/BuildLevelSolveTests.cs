@@ -48,7 +48,6 @@ public sealed class BuildLevelSolveTests : IDisposable
     {
         PressCanItBeDone(WalkableLevel(), SmallBudget);
         var pressedOn = Time.FrameCount;
-        _w.Engine.Frame();
 
         Assert.Equal(Solving, Editor.State);
         Assert.True(Ui.SolvingPanel.SceneObject.ActiveSelf);
@@ -56,6 +55,8 @@ public sealed class BuildLevelSolveTests : IDisposable
         Assert.Contains(Text("solve_searching").Split('{')[0], Ui.SolvingPanel.ProgressText.Content);
         Assert.Null(AlertText());
 
+        // The answer comes at the start of a frame; a search that held the main thread would have it
+        // there before the first frame could show the panel.
         var framesWithPanel = 0;
         _w.RunUntil(() =>
         {
@@ -97,10 +98,11 @@ public sealed class BuildLevelSolveTests : IDisposable
         _w.RunUntil(() => BuildLevelWorld.Alert<YesNoAlertController>() != null);
 
         BuildLevelWorld.Alert<YesNoAlertController>()!.YesButton.Press();
-        _w.Engine.Frame();
+        // Checked before a frame runs: on a loaded machine one frame can take the whole short run.
         Assert.Equal((GamePlay, BuildLevelGameMode.Passing), (Editor.State, Editor.GameMode));
         Assert.True(Editor.Rig.Input.IsPlayingBack);
 
+        // Nobody presses a key: only the played run can carry the player to the finish.
         _w.RunUntil(() => Editor.State == Finish);
         _w.RunUntil(() => Editor.State == GamePlay);
         // Back at the start the author walks again.
