@@ -39,7 +39,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var camera in frame.Cameras)
         {
             DrawBackground(camera, size);
-            DrawMeshes(camera, frame.Meshes, size, frameNumber);
+            DrawMeshes(camera, frame, size, frameNumber);
         }
         _meshes.Prune(frameNumber);
     }
@@ -55,9 +55,9 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawMeshes(Camera camera, List<MeshDraw> draws, Vector2Int size, long frameNumber)
+    private void DrawMeshes(Camera camera, RenderFrame frame, Vector2Int size, long frameNumber)
     {
-        if (draws.Count == 0) return;
+        if (frame.Meshes.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
@@ -76,12 +76,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFrontFaces);
 
         _shader.SetFog(camera.ClearColor, camera.FogStart, camera.FogEnd);
-        DrawPass(draws, translucent: false, frameNumber);
+        DrawPass(frame, translucent: false, frameNumber);
         // See-through meshes go over everything solid and leave the depth as it was, so whatever is
         // behind them, drawn earlier or later, still shows through.
         Rl.BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        DrawPass(draws, translucent: true, frameNumber);
+        DrawPass(frame, translucent: true, frameNumber);
         Rlgl.EnableDepthMask();
         Rl.EndBlendMode();
 
@@ -92,10 +92,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(savedModelView);
     }
 
-    private unsafe void DrawPass(List<MeshDraw> draws, bool translucent, long frameNumber)
+    private unsafe void DrawPass(RenderFrame frame, bool translucent, long frameNumber)
     {
         var diffuse = &_material.Maps[(int)MaterialMapIndex.Diffuse];
-        foreach (var draw in draws)
+        foreach (var draw in frame.Meshes)
         {
             if (draw.Material.Translucent != translucent) continue;
             var gpu = _meshes.Get(draw.Mesh, frameNumber);
@@ -105,6 +105,7 @@ internal sealed class SceneRenderer : IDisposable
             diffuse->Color = draw.Material.Color.ToRaylib();
             _shader.SetMaterial(draw.Material);
             Rl.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(RenderConvention.ToGl(draw.WorldMatrix)));
+            frame.CountDraw(draw, gpu.Mesh.TriangleCount);
         }
     }
 

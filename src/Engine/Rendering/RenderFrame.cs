@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>One mesh to draw: geometry, material and world matrix (row-vector form).</summary>
-public readonly record struct MeshDraw(Mesh Mesh, Material Material, Matrix4x4 WorldMatrix, SceneObject Owner);
+/// <summary>One mesh to draw: geometry, material, world matrix (row-vector form) and the counter its renderer counts draws in, if any.</summary>
+public readonly record struct MeshDraw(Mesh Mesh, Material Material, Matrix4x4 WorldMatrix, SceneObject Owner, DrawCounter? Counter = null);
 
 /// <summary>Everything a backend draws in one frame: cameras in depth order, their meshes, then the UI on top.</summary>
 public sealed class RenderFrame
@@ -18,8 +18,30 @@ public sealed class RenderFrame
     /// <summary>Colour the screen is cleared to when no camera draws.</summary>
     public Color BackgroundColor { get; set; } = Color.Black;
 
+    /// <summary>The frame's number (the engine's frame count), which draw counts are kept under.</summary>
+    public long Number { get; set; }
+
+    /// <summary>Mesh draw calls the backend submitted for this frame so far.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles in the draw calls submitted so far.</summary>
+    public long FacesDrawn { get; private set; }
+
+    /// <summary>What was submitted for this frame.</summary>
+    public RenderStatistics Statistics => new(Number, DrawCalls, FacesDrawn);
+
+    /// <summary>Called by a backend for each mesh draw it really submits, with the triangles drawn.</summary>
+    public void CountDraw(in MeshDraw draw, long faces)
+    {
+        DrawCalls++;
+        FacesDrawn += faces;
+        draw.Counter?.Count(Number, faces);
+    }
+
     public void Clear()
     {
+        DrawCalls = 0;
+        FacesDrawn = 0;
         Cameras.Clear();
         Meshes.Clear();
         Ui.Clear();
@@ -39,7 +61,7 @@ public sealed class RenderFrame
         {
             var mesh = renderer.Filter?.Mesh;
             if (mesh == null || mesh.VertexCount == 0 || renderer.SharedMaterial == null) continue;
-            Meshes.Add(new MeshDraw(mesh, renderer.SharedMaterial, renderer.Transform.LocalToWorldMatrix, renderer.SceneObject));
+            Meshes.Add(new MeshDraw(mesh, renderer.SharedMaterial, renderer.Transform.LocalToWorldMatrix, renderer.SceneObject, renderer.Counter));
         }
     }
 }
