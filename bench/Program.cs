@@ -1,5 +1,6 @@
 using Cragmoor.Bench;
 using Cragmoor.Bench.BuildingGame;
+using Cragmoor.Bench.Frames;
 using Cragmoor.Bench.Terrain;
 
 IBenchmark[] benchmarks =
@@ -16,6 +17,7 @@ IBenchmark[] benchmarks =
     new ReplaySpeedBenchmark(),
     new MyLevelSaveBenchmark(),
     new BlockEditBenchmark(),
+    new FrameWindowBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "--help" or "-h" or "list")

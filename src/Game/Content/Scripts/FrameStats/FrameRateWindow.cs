@@ -24,10 +24,11 @@ public sealed class FrameRateWindow
         if (!(seconds >= 0) || double.IsInfinity(seconds)) seconds = 0;
         _frames++;
         _seconds += seconds;
-        if (_seconds < WindowSeconds) return false;
+        // A small tolerance keeps sixty frames of 1/60 s from missing the second by rounding.
+        if (_seconds < WindowSeconds - 1e-9) return false;
         FrameMilliseconds = _seconds * 1000.0 / _frames;
         // Frames per second of the window, which may be a little longer than a second.
-        FramesPerSecond = (int)Math.Round(_frames / _seconds);
+        FramesPerSecond = (int)Math.Round(_frames / _seconds, MidpointRounding.AwayFromZero);
         _frames = 0;
         _seconds = 0;
         return true;
