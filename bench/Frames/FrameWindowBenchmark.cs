@@ -39,6 +39,7 @@ public sealed class FrameWindowBenchmark : IBenchmark
         }
         var scenes = Scenes();
         output.WriteLine($"frame-window.size: {Width}x{Height}, no vertical sync, no frame-rate cap");
+        output.WriteLine($"frame-window.load-before: {LoadAverage()} (other work on the machine slows a software renderer)");
         // The window's own multisampling is fixed when it opens: one window with it, one without.
         using (var game = new WindowGame(Width, Height, windowMultisampling: true))
         {
@@ -49,6 +50,7 @@ public sealed class FrameWindowBenchmark : IBenchmark
         {
             var modes = new[] { ("off", 0), ("target-2x", 2), ("target-4x", 4) };
             foreach (var scene in scenes) MeasureScene(game, scene, modes, output);
+            output.WriteLine($"frame-window.load-after: {LoadAverage()}");
             output.WriteLine($"frame-window.default-here: {SettingsUtils.GetAntiAliasing()} samples per pixel (the setting until the player chooses, for this renderer)");
         }
     }
@@ -73,28 +75,36 @@ public sealed class FrameWindowBenchmark : IBenchmark
         scene.Load(game.Runtime);
         WaitUntilMeshed(game.Runtime);
         Application.TargetFrameRate = 0;
-        foreach (var (mode, samples) in modes)
+        var frames = modes.Select(_ => new List<double>()).ToArray();
+        var calibrationFrames = modes.Select(_ => new List<double>()).ToArray();
+        var stats = new FrameStatsSample[modes.Length];
+        var calibrationDraws = new int[modes.Length];
+        long calibrationFaces = 0;
+        // Modes, scene and calibration take turns, so a machine busy with other work weighs on all alike.
+        for (var round = 0; round < Rounds; round++)
         {
-            Screen.AntiAliasing = samples;
-            var frames = new List<double>();
-            var calibrationFrames = new List<double>();
-            FrameStatsSample stats = default, calibrationStats = default;
-            long calibrationFaces = 0;
-            // Scene and calibration take turns, so a machine busy with other work weighs on both alike.
-            for (var round = 0; round < Rounds; round++)
+            for (var m = 0; m < modes.Length; m++)
             {
-                frames.AddRange(FrameTimes(game.Runtime));
-                stats = game.Stats.Latest;
-                using var merged = new MergedTerrainMesh(game.Runtime.World);
-                calibrationFaces = merged.Faces;
-                calibrationFrames.AddRange(FrameTimes(game.Runtime));
-                calibrationStats = game.Stats.Latest;
+                Screen.AntiAliasing = modes[m].Samples;
+                frames[m].AddRange(FrameTimes(game.Runtime));
+                stats[m] = game.Stats.Latest;
             }
-            var ms = Median(frames);
-            var calibration = Median(calibrationFrames);
+            using var merged = new MergedTerrainMesh(game.Runtime.World);
+            calibrationFaces = merged.Faces;
+            for (var m = 0; m < modes.Length; m++)
+            {
+                Screen.AntiAliasing = modes[m].Samples;
+                calibrationFrames[m].AddRange(FrameTimes(game.Runtime));
+                calibrationDraws[m] = game.Stats.Latest.DrawCalls;
+            }
+        }
+        for (var m = 0; m < modes.Length; m++)
+        {
+            var ms = Median(frames[m]);
+            var calibration = Median(calibrationFrames[m]);
             output.WriteLine(
-                $"frame-window.{scene.Name}.{mode}: {ms:F2} ms per frame (median of {frames.Count}); calibration {calibration:F2} ms ({calibrationFaces} faces as one mesh, draws={calibrationStats.DrawCalls}), {ms / calibration:F2}x; "
-                + $"draws={stats.DrawCalls} faces={stats.FacesDrawn}/{stats.FacesTotal} chunks={stats.ChunksDrawn}/{stats.ChunksTotal}");
+                $"frame-window.{scene.Name}.{modes[m].Mode}: {ms:F2} ms per frame (median of {frames[m].Count}); calibration {calibration:F2} ms ({calibrationFaces} faces as one mesh, draws={calibrationDraws[m]}), {ms / calibration:F2}x; "
+                + $"draws={stats[m].DrawCalls} faces={stats[m].FacesDrawn}/{stats[m].FacesTotal} chunks={stats[m].ChunksDrawn}/{stats[m].ChunksTotal}");
         }
     }
 
@@ -129,6 +139,9 @@ public sealed class FrameWindowBenchmark : IBenchmark
             steady = ready ? steady + 1 : 0;
         }
     }
+
+    private static string LoadAverage() =>
+        File.Exists("/proc/loadavg") ? $"load average {string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3))} on {Environment.ProcessorCount} processors" : "load unknown";
 
     private static (string Name, string Text) BiggestShippedLevel()
     {

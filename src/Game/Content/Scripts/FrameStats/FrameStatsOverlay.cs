@@ -8,7 +8,7 @@ public static class FrameStatsOverlay
     public const float FontSize = 18f;
     public const float Padding = 8f;
     public const float Margin = 8f;
-    public static readonly Color Background = new(0, 0, 0, 0.65f);
+    public static readonly Color Background = new(0.05f, 0.06f, 0.08f, 0.8f);
     public static readonly Color Foreground = new(0.95f, 0.95f, 0.85f);
 
     /// <summary>Adds the box and its <paramref name="lines"/> to <paramref name="ui"/>, over everything drawn before.</summary>
