@@ -18,11 +18,11 @@ public sealed class FrameWindowBenchmark : IBenchmark
 {
     private const int Width = 1920;
     private const int Height = 1080;
-    private const int WarmupFrames = 20;
-    private const int MinimumFrames = 20;
-    private const int MaximumFrames = 200;
-    private const double MeasureSeconds = 1.0;
-    private const int Rounds = 3;
+    private const int WarmupFrames = 10;
+    private const int MinimumFrames = 10;
+    private const int MaximumFrames = 120;
+    private const double MeasureSeconds = 0.6;
+    private const int Rounds = 5;
 
     private static readonly int[] SyntheticBlocks = [10_000, 100_000, 300_000];
 
@@ -100,10 +100,12 @@ public sealed class FrameWindowBenchmark : IBenchmark
         }
         for (var m = 0; m < modes.Length; m++)
         {
-            var ms = Median(frames[m]);
-            var calibration = Median(calibrationFrames[m]);
+            // The lower quartile: frames slowed by other work on the machine fall above it.
+            var ms = Quantile(frames[m], 0.25);
+            var calibration = Quantile(calibrationFrames[m], 0.25);
             output.WriteLine(
-                $"frame-window.{scene.Name}.{modes[m].Mode}: {ms:F2} ms per frame (median of {frames[m].Count}); calibration {calibration:F2} ms ({calibrationFaces} faces as one mesh, draws={calibrationDraws[m]}), {ms / calibration:F2}x; "
+                $"frame-window.{scene.Name}.{modes[m].Mode}: {ms:F2} ms per frame (lower quartile of {frames[m].Count}, median {Quantile(frames[m], 0.5):F2}); "
+                + $"calibration {calibration:F2} ms (median {Quantile(calibrationFrames[m], 0.5):F2}; {calibrationFaces} faces as one mesh, draws={calibrationDraws[m]}), {ms / calibration:F2}x; "
                 + $"draws={stats[m].DrawCalls} faces={stats[m].FacesDrawn}/{stats[m].FacesTotal} chunks={stats[m].ChunksDrawn}/{stats[m].ChunksTotal}");
         }
     }
@@ -123,7 +125,7 @@ public sealed class FrameWindowBenchmark : IBenchmark
         return times;
     }
 
-    private static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
+    private static double Quantile(List<double> values, double q) => values.Order().ElementAt((int)(q * (values.Count - 1)));
 
     // Every terrain has all its chunks meshed for a while (the menu's island streams in chunk by chunk).
     private static void WaitUntilMeshed(EngineRuntime runtime)

@@ -50,8 +50,11 @@ internal sealed class SceneRenderer : IDisposable
         Rl.ClearBackground(camera.ClearColor.ToRaylib());
         if (camera.SkyTopColor is { } top)
         {
+            // The sky covers every pixel and is opaque: blending it would read the whole screen back for nothing.
+            Rlgl.DisableColorBlend();
             Rl.DrawRectangleGradientV(0, 0, size.X, size.Y, top.ToRaylib(), camera.ClearColor.ToRaylib());
             Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
     }
 
