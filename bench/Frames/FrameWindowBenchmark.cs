@@ -40,18 +40,20 @@ public sealed class FrameWindowBenchmark : IBenchmark
         var scenes = Scenes();
         output.WriteLine($"frame-window.size: {Width}x{Height}, no vertical sync, no frame-rate cap");
         output.WriteLine($"frame-window.load-before: {LoadAverage()} (other work on the machine slows a software renderer)");
-        // The window's own multisampling is fixed when it opens: one window with it, one without.
-        using (var game = new WindowGame(Width, Height, windowMultisampling: true))
-        {
-            output.WriteLine($"frame-window.renderer: {game.Backend.GraphicsRenderer}");
-            foreach (var scene in scenes) MeasureScene(game, scene, [("window-4x", 0)], output);
-        }
+        // The window's own multisampling is fixed when it opens: one window without it (the setting's
+        // modes change live there), then one with it.
         using (var game = new WindowGame(Width, Height, windowMultisampling: false))
         {
+            output.WriteLine($"frame-window.renderer: {game.Backend.GraphicsRenderer}");
+            output.WriteLine($"frame-window.default-here: {SettingsUtils.GetAntiAliasing()} samples per pixel (the setting until the player chooses, for this renderer)");
             var modes = new[] { ("off", 0), ("target-2x", 2), ("target-4x", 4) };
             foreach (var scene in scenes) MeasureScene(game, scene, modes, output);
+        }
+        using (var game = new WindowGame(Width, Height, windowMultisampling: true))
+        {
+            output.WriteLine($"frame-window.window-samples: {game.Backend.WindowSamples} (the window's own framebuffer, as every frame was drawn before)");
+            foreach (var scene in scenes) MeasureScene(game, scene, [("window-4x", 0)], output);
             output.WriteLine($"frame-window.load-after: {LoadAverage()}");
-            output.WriteLine($"frame-window.default-here: {SettingsUtils.GetAntiAliasing()} samples per pixel (the setting until the player chooses, for this renderer)");
         }
     }
 

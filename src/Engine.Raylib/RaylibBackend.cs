@@ -50,6 +50,9 @@ public sealed class RaylibBackend : IBackend
 
     public int AntiAliasing => _antiAliasing;
 
+    /// <summary>Samples per pixel of the window's own framebuffer (0 unless <see cref="RaylibBackendOptions.WindowMultisampling"/> got one).</summary>
+    public int WindowSamples { get; private set; }
+
     /// <summary>Samples per pixel the frames are drawn with now (0 when the driver gives fewer than asked for, or none).</summary>
     public int AntiAliasingInEffect => _multisample?.Samples ?? 0;
 
@@ -85,6 +88,7 @@ public sealed class RaylibBackend : IBackend
         if (gl != null)
         {
             GraphicsRenderer = gl.GetString(GlFunctions.Renderer);
+            WindowSamples = gl.GetInteger(GlFunctions.Samples);
             _multisample = new MultisampleTarget(gl);
         }
         else
@@ -97,7 +101,7 @@ public sealed class RaylibBackend : IBackend
         _text.Load();
         _ui = new UiRenderer(_textures, _text);
         _audio = RaylibAudioDevice.Open();
-        Log.Info($"Window {ScreenSize.X}×{ScreenSize.Y}, OpenGL {Rlgl.GetVersion()} on {(GraphicsRenderer.Length > 0 ? GraphicsRenderer : "an unnamed renderer")} (up to {_multisample?.MaxSamples ?? 0} samples), font {_text.FontPath ?? "built-in"}, sound {(_audio.IsAvailable ? "on" : "off")}");
+        Log.Info($"Window {ScreenSize.X}×{ScreenSize.Y}, OpenGL {Rlgl.GetVersion()} on {(GraphicsRenderer.Length > 0 ? GraphicsRenderer : "an unnamed renderer")} (window {WindowSamples} samples, up to {_multisample?.MaxSamples ?? 0} drawn into), font {_text.FontPath ?? "built-in"}, sound {(_audio.IsAvailable ? "on" : "off")}");
     }
 
     public void PollInput(InputSnapshot into)

@@ -12,6 +12,7 @@ internal sealed unsafe class GlFunctions
     public const uint Renderer = 0x1F01;
     public const uint Vendor = 0x1F00;
     public const uint MaxSamples = 0x8D57;
+    public const uint Samples = 0x80A9;
     public const uint Framebuffer = 0x8D40;
     public const uint ReadFramebuffer = 0x8CA8;
     public const uint DrawFramebuffer = 0x8CA9;
