@@ -1,5 +1,6 @@
 using Cragmoor.Bench;
 using Cragmoor.Bench.BuildingGame;
+using Cragmoor.Bench.Frames;
 using Cragmoor.Bench.Solver;
 using Cragmoor.Bench.Terrain;
 
@@ -20,6 +21,7 @@ IBenchmark[] benchmarks =
     new BlockEditBenchmark(),
     new SolverBenchmark(),
     new SolverLevelsBenchmark(),
+    new FrameWindowBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "--help" or "-h" or "list")

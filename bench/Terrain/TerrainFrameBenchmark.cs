@@ -27,7 +27,7 @@ public sealed class TerrainFrameBenchmark : IBenchmark
         try
         {
             using var runtime = new EngineRuntime(
-                new RaylibBackend(new RaylibBackendOptions { Msaa = false, VSync = false, Resizable = false }),
+                new RaylibBackend(new RaylibBackendOptions { AntiAliasing = 0, VSync = false, Resizable = false }),
                 new AppFolders(Path.Combine(root, "data"), Path.Combine(root, "cache")));
             Application.TargetFrameRate = 0;
             runtime.Backend.SetTargetFrameRate(0);

@@ -49,6 +49,9 @@ public sealed record AppOptions
     /// <summary>Show and read the touch controls even without a touch screen.</summary>
     public bool Touch { get; init; }
 
+    /// <summary>Log the frame statistics once a second.</summary>
+    public bool Stats { get; init; }
+
     /// <summary>Replay: seconds of game time after which the run stops, or null for the replay's length plus 2.</summary>
     public double? Seconds { get; init; }
 

@@ -32,6 +32,7 @@ public static class CommandLine
           --server URL        use the levels server at URL (http or https) instead of the game's own
           --online            show the online levels on the main menu
           --touch             show and use the touch controls (the mouse acts as the finger)
+          --stats             log the frame statistics once a second (F3 shows them on screen)
           --seconds S         replay: stop after S seconds (default: the replay's length plus 2)
           --no-jump           replay: drop every jump input
           --window            replay: play it in a window to watch (the same run as headless)
@@ -109,6 +110,9 @@ public static class CommandLine
                         break;
                     case "--touch":
                         options = options with { Touch = true };
+                        break;
+                    case "--stats":
+                        options = options with { Stats = true };
                         break;
                     case "--seconds":
                         options = options with { Seconds = PositiveSeconds(Value(), arg) };

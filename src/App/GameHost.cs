@@ -71,6 +71,7 @@ public sealed class GameHost(AppOptions options, AppFolders folders, object? fir
             mfpsc.ControlScheme.ForceTouch = options.Touch;
             runtime.AddSystem(new FullscreenShortcut());
             runtime.AddSystem(new StorageTroubleNotice());
+            runtime.AddSystem(new FrameStatsSystem { LogEverySecond = options.Stats });
             SettingsUtils.ApplyGameWideSettings();
             Scenes.RegisterAll();
             Replays.Replay? replay = null;

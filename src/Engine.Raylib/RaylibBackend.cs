@@ -15,6 +15,8 @@ public sealed class RaylibBackend : IBackend
     private TextureCache? _textures;
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
+    private MultisampleTarget? _multisample;
+    private int _antiAliasing;
     private IAudioDevice _audio = new SilentAudioDevice();
     private bool _windowOpen;
     private bool _drawing;
@@ -24,6 +26,7 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(RaylibBackendOptions? options = null)
     {
         _options = options ?? new RaylibBackendOptions();
+        _antiAliasing = _options.AntiAliasing;
         if (_options.Width <= 0 || _options.Height <= 0) throw new ArgumentException($"Window size {_options.Width}×{_options.Height} is not positive.", nameof(options));
     }
 
@@ -43,6 +46,18 @@ public sealed class RaylibBackend : IBackend
 
     public ITextMeasurer Text => _text;
 
+    public string GraphicsRenderer { get; private set; } = "";
+
+    public int AntiAliasing => _antiAliasing;
+
+    /// <summary>Samples per pixel of the window's own framebuffer (0 unless <see cref="RaylibBackendOptions.WindowMultisampling"/> got one).</summary>
+    public int WindowSamples { get; private set; }
+
+    /// <summary>Samples per pixel the frames are drawn with now (0 when the driver gives fewer than asked for, or none).</summary>
+    public int AntiAliasingInEffect => _multisample?.Samples ?? 0;
+
+    public void SetAntiAliasing(int samples) => _antiAliasing = Math.Max(0, samples);
+
     /// <summary>The font file the UI draws with, or null on Raylib's built-in font.</summary>
     public string? FontPath => _text.FontPath;
 
@@ -54,10 +69,10 @@ public sealed class RaylibBackend : IBackend
         var flags = (ConfigFlags)0;
         if (_options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (_options.WindowMultisampling) flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
         Rl.InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!Rl.IsWindowReady() && _options.Msaa)
+        if (!Rl.IsWindowReady() && _options.WindowMultisampling)
         {
             // Multisampling is a nicety: a display without multisampled configurations still gets a window.
             Log.Warning("The window did not open with 4× multisampling; trying without.");
@@ -69,12 +84,24 @@ public sealed class RaylibBackend : IBackend
         Rl.SetExitKey(KeyboardKey.Null);
         if (!_input.ListenToButtonEvents()) Log.Warning("The window's mouse button events cannot be heard; a click shorter than a frame may be missed.");
 
+        var gl = GlFunctions.Load();
+        if (gl != null)
+        {
+            GraphicsRenderer = gl.GetString(GlFunctions.Renderer);
+            WindowSamples = gl.GetInteger(GlFunctions.Samples);
+            _multisample = new MultisampleTarget(gl);
+        }
+        else
+        {
+            Log.Warning("The OpenGL functions for multisampling were not found; drawing without anti-aliasing.");
+        }
+
         _textures = new TextureCache();
         _scene = new SceneRenderer(_textures);
         _text.Load();
         _ui = new UiRenderer(_textures, _text);
         _audio = RaylibAudioDevice.Open();
-        Log.Info($"Window {ScreenSize.X}×{ScreenSize.Y}, OpenGL {Rlgl.GetVersion()}, font {_text.FontPath ?? "built-in"}, sound {(_audio.IsAvailable ? "on" : "off")}");
+        Log.Info($"Window {ScreenSize.X}×{ScreenSize.Y}, OpenGL {Rlgl.GetVersion()} on {(GraphicsRenderer.Length > 0 ? GraphicsRenderer : "an unnamed renderer")} (window {WindowSamples} samples, up to {_multisample?.MaxSamples ?? 0} drawn into), font {_text.FontPath ?? "built-in"}, sound {(_audio.IsAvailable ? "on" : "off")}");
     }
 
     public void PollInput(InputSnapshot into)
@@ -114,8 +141,11 @@ public sealed class RaylibBackend : IBackend
         Rl.BeginDrawing();
         _drawing = true;
         _drawnSize = ScreenSize;
+        var multisampled = _multisample?.Begin(_drawnSize, _antiAliasing) ?? false;
         _scene!.Draw(frame, _drawnSize, _frameNumber);
         _ui!.Draw(frame.Ui, _frameNumber);
+        // Resolved before the frame ends, so a capture reads the window as it will be shown.
+        if (multisampled) _multisample!.Resolve();
         _textures!.Prune(_frameNumber);
     }
 
@@ -141,6 +171,8 @@ public sealed class RaylibBackend : IBackend
         _audio = new SilentAudioDevice();
         if (!_windowOpen) return;
         _scene?.Dispose();
+        _multisample?.Dispose();
+        _multisample = null;
         _textures?.Dispose();
         _text.Unload();
         _scene = null;

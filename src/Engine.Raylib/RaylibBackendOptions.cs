@@ -18,6 +18,13 @@ public sealed record RaylibBackendOptions
     /// <summary>Waits for the display's refresh before showing a frame, so frames do not tear.</summary>
     public bool VSync { get; init; } = true;
 
-    /// <summary>Asks for 4× multisampling; drivers without it give a plain framebuffer.</summary>
-    public bool Msaa { get; init; } = true;
+    /// <summary>Samples per pixel of anti-aliasing from the first frame (0 or 1: none); the game sets it again from its settings.</summary>
+    public int AntiAliasing { get; init; }
+
+    /// <summary>
+    /// Asks the window itself for a 4× multisampled framebuffer, fixed for the window's life and paid for
+    /// on every frame; the game multisamples into a target of its own instead (see <see cref="AntiAliasing"/>).
+    /// Kept for comparing the two.
+    /// </summary>
+    public bool WindowMultisampling { get; init; }
 }

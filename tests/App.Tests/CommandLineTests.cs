@@ -52,6 +52,16 @@ public class CommandLineTests
         Assert.Contains("--online", CommandLine.Usage);
     }
 
+    [Fact]
+    public void The_frame_statistics_log_is_an_option_of_a_play_run_and_is_in_the_help()
+    {
+        var (options, error) = CommandLine.Parse(["--stats", "--frames", "5"]);
+        Assert.Null(error);
+        Assert.True(options!.Stats);
+        Assert.False(CommandLine.Parse([]).Options!.Stats);
+        Assert.Contains("--stats", CommandLine.Usage);
+    }
+
     [Theory]
     [InlineData("--server")]
     [InlineData("--server", "levels.example")]

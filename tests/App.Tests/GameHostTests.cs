@@ -21,6 +21,22 @@ public class GameHostTests
         Assert.True(File.Exists(Path.Combine(folders.Data, "prefs.db")));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_run_with_stats_logs_the_frame_statistics_once_a_second(bool stats)
+    {
+        using var folders = new TempFolders();
+        string[] args = stats ? ["--headless", "--frames", "130", "--stats"] : ["--headless", "--frames", "130"];
+        var code = AppMain.Run([.. args, .. folders.Args], TextWriter.Null, TextWriter.Null);
+
+        Assert.Equal(0, code);
+        var lines = File.ReadAllLines(Path.Combine(folders.Data, "logs", "cragmoor.log")).Where(l => l.Contains(" stats: ", StringComparison.Ordinal)).ToList();
+        // Headless frames last 1/60 s: 130 frames hold two whole seconds.
+        Assert.Equal(stats ? 2 : 0, lines.Count);
+        Assert.All(lines, l => Assert.Matches(@"INFO  stats: fps=60 frame_ms=16\.67 draws=\d+ faces=\d+/\d+ chunks=\d+/\d+$", l));
+    }
+
     [Fact]
     public void An_escaping_exception_is_logged_with_its_stack_exits_one_and_keeps_preferences()
     {

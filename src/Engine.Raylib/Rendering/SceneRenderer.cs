@@ -51,8 +51,11 @@ internal sealed class SceneRenderer : IDisposable
         Rl.ClearBackground(camera.ClearColor.ToRaylib());
         if (camera.SkyTopColor is { } top)
         {
+            // The sky covers every pixel and is opaque: blending it would read the whole screen back for nothing.
+            Rlgl.DisableColorBlend();
             Rl.DrawRectangleGradientV(0, 0, size.X, size.Y, top.ToRaylib(), camera.ClearColor.ToRaylib());
             Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
     }
 
@@ -78,12 +81,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFrontFaces);
 
         _shader.SetFog(camera.ClearColor, camera.FogStart, camera.FogEnd);
-        DrawPass(draws, translucent: false, frameNumber);
+        DrawPass(frame, draws, translucent: false, frameNumber);
         // See-through meshes go over everything solid and leave the depth as it was, so whatever is
         // behind them, drawn earlier or later, still shows through.
         Rl.BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        DrawPass(draws, translucent: true, frameNumber);
+        DrawPass(frame, draws, translucent: true, frameNumber);
         Rlgl.EnableDepthMask();
         Rl.EndBlendMode();
 
@@ -94,7 +97,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(savedModelView);
     }
 
-    private unsafe void DrawPass(IReadOnlyList<MeshDraw> draws, bool translucent, long frameNumber)
+    private unsafe void DrawPass(RenderFrame frame, IReadOnlyList<MeshDraw> draws, bool translucent, long frameNumber)
     {
         var diffuse = &_material.Maps[(int)MaterialMapIndex.Diffuse];
         foreach (var draw in draws)
@@ -107,6 +110,7 @@ internal sealed class SceneRenderer : IDisposable
             diffuse->Color = draw.Material.Color.ToRaylib();
             _shader.SetMaterial(draw.Material);
             Rl.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(RenderConvention.ToGl(draw.WorldMatrix)));
+            frame.CountDraw(draw, gpu.Mesh.TriangleCount);
         }
     }
 

@@ -49,6 +49,15 @@ public interface IBackend : IDisposable
     /// <summary>Shows the drawn frame and waits for the frame-rate target.</summary>
     void Present();
 
+    /// <summary>The graphics driver's name for the device that draws (OpenGL's renderer string); empty without one.</summary>
+    string GraphicsRenderer => "";
+
+    /// <summary>Samples per pixel of anti-aliasing asked for (0: none).</summary>
+    int AntiAliasing => 0;
+
+    /// <summary>Asks for <paramref name="samples"/> samples per pixel from the next frame on (0: none); a backend without drawing ignores it.</summary>
+    void SetAntiAliasing(int samples) { }
+
     IAudioDevice Audio { get; }
 
     ITextMeasurer Text { get; }

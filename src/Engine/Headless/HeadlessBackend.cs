@@ -59,7 +59,25 @@ public sealed class HeadlessBackend : IBackend
 
     public void SetFullscreen(bool fullscreen) => IsFullscreen = fullscreen;
 
-    public void Render(RenderFrame frame) => _lastFrame = frame;
+    /// <summary>The renderer name a test wants the game to see; empty by default, as nothing draws.</summary>
+    public string GraphicsRenderer { get; set; } = "";
+
+    public int AntiAliasing { get; private set; }
+
+    public void SetAntiAliasing(int samples) => AntiAliasing = Math.Max(0, samples);
+
+    public void Render(RenderFrame frame)
+    {
+        _lastFrame = frame;
+        // Counted as a window would submit them: every mesh once per camera.
+        foreach (var _ in frame.Cameras)
+        {
+            foreach (var draw in frame.Meshes)
+            {
+                if (draw.Mesh.Triangles.Length > 0) frame.CountDraw(draw, draw.Mesh.Triangles.Length / 3);
+            }
+        }
+    }
 
     public Texture2D CaptureScreen()
     {

@@ -69,6 +69,9 @@ public sealed class EngineRuntime : IDisposable
 
     public IReadOnlyList<EngineSystem> Systems => _systems;
 
+    /// <summary>What the backend submitted to draw the last frame.</summary>
+    public RenderStatistics LastRendered { get; private set; }
+
     /// <summary>Adds a system that runs at fixed points of every frame.</summary>
     public T AddSystem<T>(T system) where T : EngineSystem
     {
@@ -209,9 +212,11 @@ public sealed class EngineRuntime : IDisposable
             _appliedCursor = cursor;
         }
         _frame.Clear();
+        _frame.Number = State.Clock.FrameCount;
         _frame.CollectScene(World);
         foreach (var s in _systems) s.Draw(_frame);
         Backend.Render(_frame);
+        LastRendered = _frame.Statistics;
         State.FrameDrawn = true;
         try
         {

@@ -5,6 +5,9 @@ public sealed class MeshRenderer : Component
 {
     public Material? SharedMaterial { get; set; }
 
+    /// <summary>Where the backend counts this renderer's submitted draws (shared by a group of renderers), or null.</summary>
+    public DrawCounter? Counter { get; set; }
+
     /// <summary>The filter on the same object, looked up when first needed.</summary>
     public MeshFilter? Filter => _filter is { IsDestroyed: false } ? _filter : _filter = GetComponent<MeshFilter>();
 

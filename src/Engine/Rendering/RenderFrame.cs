@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>One mesh to draw: geometry, material, world matrix (row-vector form) and the box it fills in the world.</summary>
-public readonly record struct MeshDraw(Mesh Mesh, Material Material, Matrix4x4 WorldMatrix, SceneObject Owner, Bounds WorldBounds)
+/// <summary>
+/// One mesh to draw: geometry, material, world matrix (row-vector form), the box it fills in the world
+/// and the counter its renderer counts draws in, if any.
+/// </summary>
+public readonly record struct MeshDraw(Mesh Mesh, Material Material, Matrix4x4 WorldMatrix, SceneObject Owner, Bounds WorldBounds, DrawCounter? Counter = null)
 {
     /// <summary>The mesh may show in the view volume: its world box meets it.</summary>
     public bool IsVisible(in ViewFrustum frustum) => frustum.Intersects(WorldBounds);
@@ -24,8 +27,30 @@ public sealed class RenderFrame
     /// <summary>Colour the screen is cleared to when no camera draws.</summary>
     public Color BackgroundColor { get; set; } = Color.Black;
 
+    /// <summary>The frame's number (the engine's frame count), which draw counts are kept under.</summary>
+    public long Number { get; set; }
+
+    /// <summary>Mesh draw calls the backend submitted for this frame so far.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles in the draw calls submitted so far.</summary>
+    public long FacesDrawn { get; private set; }
+
+    /// <summary>What was submitted for this frame.</summary>
+    public RenderStatistics Statistics => new(Number, DrawCalls, FacesDrawn);
+
+    /// <summary>Called by a backend for each mesh draw it really submits, with the triangles drawn.</summary>
+    public void CountDraw(in MeshDraw draw, long faces)
+    {
+        DrawCalls++;
+        FacesDrawn += faces;
+        draw.Counter?.Count(Number, faces);
+    }
+
     public void Clear()
     {
+        DrawCalls = 0;
+        FacesDrawn = 0;
         Cameras.Clear();
         Meshes.Clear();
         Ui.Clear();
@@ -46,7 +71,7 @@ public sealed class RenderFrame
             var mesh = renderer.Filter?.Mesh;
             if (mesh == null || mesh.VertexCount == 0 || renderer.SharedMaterial == null) continue;
             var toWorld = renderer.Transform.LocalToWorldMatrix;
-            Meshes.Add(new MeshDraw(mesh, renderer.SharedMaterial, toWorld, renderer.SceneObject, WorldBox(mesh.LocalBounds, toWorld)));
+            Meshes.Add(new MeshDraw(mesh, renderer.SharedMaterial, toWorld, renderer.SceneObject, WorldBox(mesh.LocalBounds, toWorld), renderer.Counter));
         }
     }
 

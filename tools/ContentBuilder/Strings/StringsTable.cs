@@ -88,6 +88,7 @@ public static class StringsTable
         new("master_volume", "Master volume", "Общая громкость", "Gesamtlautstärke", "Volumen general", "Volume général", "Volume geral"),
         new("field_of_view", "Field of view", "Угол обзора", "Sichtfeld", "Campo de visión", "Champ de vision", "Campo de visão"),
         new("fullscreen", "Fullscreen (F11)", "Полный экран (F11)", "Vollbild (F11)", "Pantalla completa (F11)", "Plein écran (F11)", "Tela cheia (F11)"),
+        new("anti_aliasing", "Anti-aliasing", "Сглаживание", "Kantenglättung", "Antialiasing", "Anticrénelage", "Suavização de serrilhado"),
         new("on", "On", "Вкл.", "An", "Sí", "Activé", "Ligado"),
         new("off", "Off", "Выкл.", "Aus", "No", "Désactivé", "Desligado"),
         new("previous_setting", "Previous setting", "Предыдущая настройка", "Vorherige Einstellung", "Ajuste anterior", "Paramètre précédent", "Configuração anterior"),

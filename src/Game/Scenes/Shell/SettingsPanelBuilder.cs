@@ -23,6 +23,9 @@ public static class SettingsPanelBuilder
     /// <summary>The slide that switches the ghost of the best run.</summary>
     public const string GhostSlide = "GhostSlide";
 
+    /// <summary>The slide of anti-aliasing: a slider over the choices offered (off, 2×, 4×).</summary>
+    public const string AntiAliasingSlide = "AntiAliasingSlide";
+
     public static IReadOnlyList<SettingDefinition> Definitions() =>
     [
         new SliderSetting(CameraSensitivitySlide, "camera_sensitivity", 0.5f, 6f, SettingsUtils.GetCameraSensitivity, SettingsUtils.SetCameraSensitivity, SettingsController.Format),
@@ -31,6 +34,7 @@ public static class SettingsPanelBuilder
         new SliderSetting("FieldOfViewSlide", "field_of_view", SettingsUtils.MinimumFieldOfView, SettingsUtils.MaximumFieldOfView, SettingsUtils.GetFieldOfView, SettingsUtils.SetFieldOfView, Degrees) { WholeNumbers = true },
         new ToggleSetting("FullscreenSlide", "fullscreen", () => Engine.Screen.FullScreen, SettingsUtils.SetFullscreen),
         new ToggleSetting(GhostSlide, "ghost_run", () => GhostSettings.Enabled, on => GhostSettings.Enabled = on),
+        new SliderSetting(AntiAliasingSlide, "anti_aliasing", 0, SettingsUtils.AntiAliasingChoices.Count - 1, AntiAliasingStep, v => SettingsUtils.SetAntiAliasing(AntiAliasingSamples(v)), AntiAliasingText) { WholeNumbers = true },
     ];
 
     public static SettingsController Build(RectTransform parent)
@@ -107,6 +111,21 @@ public static class SettingsPanelBuilder
             .Label(captionKey, UiStyle.SmallSize, left ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight);
         caption.RaycastTarget = true;
         return button;
+    }
+
+    private static float AntiAliasingStep()
+    {
+        var index = SettingsUtils.AntiAliasingChoices.ToList().IndexOf(SettingsUtils.GetAntiAliasing());
+        return Math.Max(0, index);
+    }
+
+    private static int AntiAliasingSamples(float step) =>
+        SettingsUtils.AntiAliasingChoices[Math.Clamp((int)MathF.Round(step), 0, SettingsUtils.AntiAliasingChoices.Count - 1)];
+
+    private static string AntiAliasingText(float step)
+    {
+        var samples = AntiAliasingSamples(step);
+        return samples == 0 ? StringsManager.Instance().GetString("off", "Off") : string.Create(CultureInfo.InvariantCulture, $"{samples}×");
     }
 
     private static string Percent(float value) => string.Create(CultureInfo.InvariantCulture, $"{value:F0} %");

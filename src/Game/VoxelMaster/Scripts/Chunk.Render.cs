@@ -169,6 +169,7 @@ public sealed partial class Chunk
         mesh.UV = data.UV;
         // No normals: a mesh without them is lit by its faces (see ChunkMeshData).
         meshFilter.Mesh = mesh;
+        renderer.Counter = _parent?.ChunkDraws;
         if (_parent?.enableColliders ?? true) collider.SetMesh(mesh, data.Solid);
         // A cell changed after the copy was taken keeps the chunk dirty, so the next refresh picks it up.
         dirty = _changeVersion != data.Version;

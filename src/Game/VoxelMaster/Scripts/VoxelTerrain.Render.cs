@@ -13,6 +13,9 @@ public sealed partial class VoxelTerrain
     /// <summary>Fog is complete at this fraction of the render distance.</summary>
     public const float FogEndFraction = 0.95f;
 
+    /// <summary>Counts the chunk draws the backend submits, frame by frame (the frame statistics read it).</summary>
+    public DrawCounter ChunkDraws { get; } = new();
+
     private BlockMeshTable? _meshTable;
 
     /// <summary>The buffers this terrain's mesh workers reuse from one chunk to the next.</summary>

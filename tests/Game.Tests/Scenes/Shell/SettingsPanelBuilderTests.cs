@@ -54,8 +54,8 @@ public sealed class SettingsPanelBuilderTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, new[] { "CameraSensitivitySlide", "MasterVolumeSlide", "FieldOfViewSlide", "FullscreenSlide", "GhostSlide" })]
-    [InlineData(true, new[] { "CameraSensitivitySlide", "JumpButtonSizeSlide", "MasterVolumeSlide", "FieldOfViewSlide", "FullscreenSlide", "GhostSlide" })]
+    [InlineData(false, new[] { "CameraSensitivitySlide", "MasterVolumeSlide", "FieldOfViewSlide", "FullscreenSlide", "GhostSlide", "AntiAliasingSlide" })]
+    [InlineData(true, new[] { "CameraSensitivitySlide", "JumpButtonSizeSlide", "MasterVolumeSlide", "FieldOfViewSlide", "FullscreenSlide", "GhostSlide", "AntiAliasingSlide" })]
     public void The_jump_button_slide_is_offered_only_with_touch_controls_and_the_arrows_wrap_over_the_offered_ones(bool touch, string[] expected)
     {
         ControlScheme.ForceTouch = touch;
@@ -79,12 +79,12 @@ public sealed class SettingsPanelBuilderTests : IDisposable
     public void Switching_touch_on_while_the_panel_is_closed_offers_the_jump_slide_the_next_time_it_opens()
     {
         var settings = Open();
-        Assert.Equal(5, settings.OfferedSlides.Count);
+        Assert.Equal(6, settings.OfferedSlides.Count);
         settings.SceneObject.SetActive(false);
         ControlScheme.ForceTouch = true;
         settings.SceneObject.SetActive(true);
-        Assert.Equal(6, settings.OfferedSlides.Count);
-        Assert.Equal("1 / 6", settings.PageIndicator.Content);
+        Assert.Equal(7, settings.OfferedSlides.Count);
+        Assert.Equal("1 / 7", settings.PageIndicator.Content);
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public sealed class SettingsPanelBuilderTests : IDisposable
         _engine.Frame();
         _engine.Input.ReleaseMouse();
         _engine.Frame();
-        Assert.Equal("2 / 5", settings.PageIndicator.Content);
+        Assert.Equal("2 / 6", settings.PageIndicator.Content);
     }
 
     [Theory]
@@ -120,6 +120,42 @@ public sealed class SettingsPanelBuilderTests : IDisposable
 
         var s = Slide(settings, slide);
         Assert.Equal((shown, text), (s.Slider!.Value, s.ValueText!.Content));
+    }
+
+    [Theory]
+    [InlineData(null, "llvmpipe (LLVM 15.0.6, 256 bits)", 0f, "Off")]
+    [InlineData(null, "AMD Radeon RX 6600 (radeonsi, navi23)", 2f, "4×")]
+    [InlineData(2, "llvmpipe (LLVM 15.0.6, 256 bits)", 1f, "2×")]
+    [InlineData(4, "llvmpipe (LLVM 15.0.6, 256 bits)", 2f, "4×")]
+    [InlineData(0, "AMD Radeon RX 6600 (radeonsi, navi23)", 0f, "Off")]
+    public void The_anti_aliasing_slide_shows_the_stored_choice_or_the_renderers_default(int? stored, string renderer, float step, string text)
+    {
+        _engine.Backend.GraphicsRenderer = renderer;
+        if (stored is { } samples) Preferences.SetInt(SettingsUtils.AntiAliasingKey, samples);
+        var settings = Open();
+
+        var s = Slide(settings, SettingsPanelBuilder.AntiAliasingSlide);
+        Assert.Equal((0f, 2f, true), (s.Slider!.MinValue, s.Slider.MaxValue, s.Slider.WholeNumbers));
+        Assert.Equal((step, text), (s.Slider.Value, s.ValueText!.Content));
+    }
+
+    [Theory]
+    [InlineData(0f, 0, "Off")]
+    [InlineData(1f, 2, "2×")]
+    [InlineData(1.6f, 4, "4×")]
+    [InlineData(2f, 4, "4×")]
+    public void The_anti_aliasing_chosen_is_stored_and_applied_when_the_values_are_stored(float step, int samples, string text)
+    {
+        _engine.Backend.GraphicsRenderer = "llvmpipe (LLVM 15.0.6, 256 bits)";
+        var settings = Open();
+        var s = Slide(settings, SettingsPanelBuilder.AntiAliasingSlide);
+
+        s.Slider!.Value = step;
+        Assert.Equal(text, s.ValueText!.Content);
+        Assert.False(Preferences.HasKey(SettingsUtils.AntiAliasingKey));
+
+        settings.StoreValues();
+        Assert.Equal((samples, samples), (Preferences.GetInt(SettingsUtils.AntiAliasingKey, -1), _engine.Backend.AntiAliasing));
     }
 
     [Fact]

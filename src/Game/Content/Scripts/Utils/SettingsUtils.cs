@@ -4,7 +4,7 @@ namespace Cragmoor;
 
 /// <summary>
 /// The player's settings in the preferences: camera sensitivity, the size of the jump button, the
-/// master volume, the field of view and fullscreen.
+/// master volume, the field of view, fullscreen and anti-aliasing.
 /// </summary>
 public static class SettingsUtils
 {
@@ -18,6 +18,10 @@ public static class SettingsUtils
     public const string FieldOfViewKey = "FieldOfView";
     /// <summary>Preference key of fullscreen (1 on, 0 off).</summary>
     public const string FullscreenKey = "Fullscreen";
+    /// <summary>Preference key of anti-aliasing: samples per pixel, one of <see cref="AntiAliasingChoices"/>.</summary>
+    public const string AntiAliasingKey = "AntiAliasing";
+    /// <summary>The anti-aliasing offered, in samples per pixel (0: off).</summary>
+    public static readonly IReadOnlyList<int> AntiAliasingChoices = [0, 2, 4];
     /// <summary>Camera sensitivity until the player changes it.</summary>
     public const float DefaultCameraSensitivity = 2f;
     /// <summary>Jump button scale until the player changes it.</summary>
@@ -71,10 +75,29 @@ public static class SettingsUtils
         Engine.Screen.FullScreen = fullscreen;
     }
 
-    /// <summary>Puts the stored settings of the whole game into effect: the master volume and fullscreen (at start-up).</summary>
+    /// <summary>
+    /// Anti-aliasing in samples per pixel: the stored choice, or until the player chooses (or when the
+    /// stored value is not one offered) the default for the graphics renderer in use.
+    /// </summary>
+    public static int GetAntiAliasing()
+    {
+        var stored = Preferences.GetInt(AntiAliasingKey, -1);
+        return AntiAliasingChoices.Contains(stored) ? stored : AntiAliasingDefault.For(Engine.Screen.GraphicsRenderer);
+    }
+
+    /// <summary>Stores anti-aliasing (the nearest choice offered) and applies it from the next frame.</summary>
+    public static void SetAntiAliasing(int samples)
+    {
+        var choice = AntiAliasingChoices.MinBy(c => Math.Abs(c - samples));
+        Preferences.SetInt(AntiAliasingKey, choice);
+        Engine.Screen.AntiAliasing = choice;
+    }
+
+    /// <summary>Puts the stored settings of the whole game into effect: the master volume, fullscreen and anti-aliasing (at start-up).</summary>
     public static void ApplyGameWideSettings()
     {
         AudioListener.Volume = GetMasterVolume();
         Engine.Screen.FullScreen = GetFullscreen();
+        Engine.Screen.AntiAliasing = GetAntiAliasing();
     }
 }

@@ -1,0 +1,160 @@
+using System.Diagnostics;
+using Cragmoor.Bench.Terrain;
+using Cragmoor.Replays;
+using Cragmoor.Scenes.MapRun;
+using Engine;
+using VoxelMaster;
+
+namespace Cragmoor.Bench.Frames;
+
+/// <summary>
+/// Milliseconds per frame in a real window (run it under the virtual screen): the main menu, the biggest
+/// shipped level and synthetic maps of 10k, 100k and 300k blocks, each with the window's own 4×
+/// multisampling (how every frame was drawn before anti-aliasing became a setting), without
+/// anti-aliasing, and with the setting's 2× and 4×; each beside a calibration that draws the same
+/// faces as one plain mesh in the same window.
+/// </summary>
+public sealed class FrameWindowBenchmark : IBenchmark
+{
+    private const int Width = 1920;
+    private const int Height = 1080;
+    private const int WarmupFrames = 10;
+    private const int MinimumFrames = 10;
+    private const int MaximumFrames = 120;
+    private const double MeasureSeconds = 0.6;
+    private const int Rounds = 5;
+
+    private static readonly int[] SyntheticBlocks = [10_000, 100_000, 300_000];
+
+    public string Name => "frame-window";
+
+    public string Description => "ms per frame in a window: menu, biggest level, 10k/100k/300k maps, with and without multisampling, beside one plain mesh";
+
+    public void Run(TextWriter output)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("frame-window: skipped, no display (run it under xvfb-run)");
+            return;
+        }
+        var scenes = Scenes();
+        output.WriteLine($"frame-window.size: {Width}x{Height}, no vertical sync, no frame-rate cap");
+        output.WriteLine($"frame-window.load-before: {LoadAverage()} (other work on the machine slows a software renderer)");
+        // The window's own multisampling is fixed when it opens: one window without it (the setting's
+        // modes change live there), then one with it.
+        using (var game = new WindowGame(Width, Height, windowMultisampling: false))
+        {
+            output.WriteLine($"frame-window.renderer: {game.Backend.GraphicsRenderer}");
+            output.WriteLine($"frame-window.default-here: {SettingsUtils.GetAntiAliasing()} samples per pixel (the setting until the player chooses, for this renderer)");
+            var modes = new[] { ("off", 0), ("target-2x", 2), ("target-4x", 4) };
+            foreach (var scene in scenes) MeasureScene(game, scene, modes, output);
+        }
+        using (var game = new WindowGame(Width, Height, windowMultisampling: true))
+        {
+            output.WriteLine($"frame-window.window-samples: {game.Backend.WindowSamples} (the window's own framebuffer, as every frame was drawn before)");
+            foreach (var scene in scenes) MeasureScene(game, scene, [("window-4x", 0)], output);
+            output.WriteLine($"frame-window.load-after: {LoadAverage()}");
+        }
+    }
+
+    private static List<(string Name, Action<EngineRuntime> Load)> Scenes()
+    {
+        var (levelName, levelText) = BiggestShippedLevel();
+        var scenes = new List<(string, Action<EngineRuntime>)>
+        {
+            ("menu", _ => SceneManager.LoadScene(SceneUtils.MainScene)),
+            ($"level-{levelName}", _ => SceneManager.LoadScene(PlayMapScene.Name, new PlayMapArgument(levelText, levelName))),
+        };
+        foreach (var blocks in SyntheticBlocks)
+        {
+            scenes.Add(($"map-{blocks / 1000}k", runtime => SyntheticMap.Load(runtime, TerrainSamples.HillMap(blocks))));
+        }
+        return scenes;
+    }
+
+    private static void MeasureScene(WindowGame game, (string Name, Action<EngineRuntime> Load) scene, (string Mode, int Samples)[] modes, TextWriter output)
+    {
+        scene.Load(game.Runtime);
+        WaitUntilMeshed(game.Runtime);
+        Application.TargetFrameRate = 0;
+        var frames = modes.Select(_ => new List<double>()).ToArray();
+        var calibrationFrames = modes.Select(_ => new List<double>()).ToArray();
+        var stats = new FrameStatsSample[modes.Length];
+        var calibrationDraws = new int[modes.Length];
+        long calibrationFaces = 0;
+        // Modes, scene and calibration take turns, so a machine busy with other work weighs on all alike.
+        for (var round = 0; round < Rounds; round++)
+        {
+            for (var m = 0; m < modes.Length; m++)
+            {
+                Engine.Screen.AntiAliasing = modes[m].Samples;
+                frames[m].AddRange(FrameTimes(game.Runtime));
+                stats[m] = game.Stats.Latest;
+            }
+            using var merged = new MergedTerrainMesh(game.Runtime.World);
+            calibrationFaces = merged.Faces;
+            for (var m = 0; m < modes.Length; m++)
+            {
+                Engine.Screen.AntiAliasing = modes[m].Samples;
+                calibrationFrames[m].AddRange(FrameTimes(game.Runtime));
+                calibrationDraws[m] = game.Stats.Latest.DrawCalls;
+            }
+        }
+        for (var m = 0; m < modes.Length; m++)
+        {
+            // The lower quartile: frames slowed by other work on the machine fall above it.
+            var ms = Quantile(frames[m], 0.25);
+            var calibration = Quantile(calibrationFrames[m], 0.25);
+            output.WriteLine(
+                $"frame-window.{scene.Name}.{modes[m].Mode}: {ms:F2} ms per frame (lower quartile of {frames[m].Count}, median {Quantile(frames[m], 0.5):F2}); "
+                + $"calibration {calibration:F2} ms (median {Quantile(calibrationFrames[m], 0.5):F2}; {calibrationFaces} faces as one mesh, draws={calibrationDraws[m]}), {ms / calibration:F2}x; "
+                + $"draws={stats[m].DrawCalls} faces={stats[m].FacesDrawn}/{stats[m].FacesTotal} chunks={stats[m].ChunksDrawn}/{stats[m].ChunksTotal}");
+        }
+    }
+
+    private static List<double> FrameTimes(EngineRuntime runtime)
+    {
+        for (var i = 0; i < WarmupFrames; i++) runtime.RunFrame();
+        var times = new List<double>();
+        var total = Stopwatch.StartNew();
+        var clock = new Stopwatch();
+        while (times.Count < MaximumFrames && (times.Count < MinimumFrames || total.Elapsed.TotalSeconds < MeasureSeconds))
+        {
+            clock.Restart();
+            runtime.RunFrame();
+            times.Add(clock.Elapsed.TotalMilliseconds);
+        }
+        return times;
+    }
+
+    private static double Quantile(List<double> values, double q) => values.Order().ElementAt((int)(q * (values.Count - 1)));
+
+    // Every terrain has all its chunks meshed for a while (the menu's island streams in chunk by chunk).
+    private static void WaitUntilMeshed(EngineRuntime runtime)
+    {
+        var clock = Stopwatch.StartNew();
+        var steady = 0;
+        while (steady < 30)
+        {
+            if (clock.Elapsed.TotalSeconds > 180) throw new TimeoutException("The scene's terrain was not meshed within three minutes.");
+            runtime.RunFrame();
+            var terrains = runtime.World.FindAll<VoxelTerrain>().ToList();
+            var ready = terrains.Count > 0 && terrains.All(t => t.chunks.Count > 0 && t.IsMeshed);
+            steady = ready ? steady + 1 : 0;
+        }
+    }
+
+    private static string LoadAverage() =>
+        File.Exists("/proc/loadavg") ? $"load average {string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3))} on {Environment.ProcessorCount} processors" : "load unknown";
+
+    private static (string Name, string Text) BiggestShippedLevel()
+    {
+        var folder = Path.Combine(Resources.Root, "Levels");
+        var file = Directory.EnumerateFiles(folder, "*_*.json", SearchOption.AllDirectories)
+            .Where(f => System.Text.RegularExpressions.Regex.IsMatch(Path.GetFileNameWithoutExtension(f), @"^[A-Za-z0-9]+_[0-9]+$"))
+            .Select(f => new FileInfo(f))
+            .OrderByDescending(f => f.Length)
+            .First();
+        return (Path.GetFileNameWithoutExtension(file.Name), File.ReadAllText(file.FullName));
+    }
+}
