@@ -72,7 +72,7 @@ public static class CommandLine
                         options = options with { Headless = true };
                         break;
                     case "--frames":
-                        options = options with { Frames = PositiveInt(Value(), arg) };
+                        options = options with { Frames = OptionValues.PositiveInt(Value(), arg) };
                         break;
                     case "--replay":
                         options = options with { PlayReplay = Value() };
@@ -100,10 +100,10 @@ public static class CommandLine
                         options = options with { Language = LanguageCode(Value()) };
                         break;
                     case "--remote-config":
-                        options = options with { RemoteConfig = WebAddress(Value(), arg) };
+                        options = options with { RemoteConfig = OptionValues.WebAddress(Value(), arg) };
                         break;
                     case "--server":
-                        options = options with { Server = WebAddress(Value(), arg) };
+                        options = options with { Server = OptionValues.WebAddress(Value(), arg) };
                         break;
                     case "--online":
                         options = options with { Online = true };
@@ -151,21 +151,11 @@ public static class CommandLine
         return (options with { Verb = words }, null);
     }
 
-    private static int PositiveInt(string text, string option) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
-            ? n
-            : throw new FormatException($"{option} needs a positive whole number, not '{text}'");
-
     /// <summary>A language code: two or three letters, optionally followed by "-" and a region or script.</summary>
     private static string LanguageCode(string text) =>
         System.Text.RegularExpressions.Regex.IsMatch(text, "^[A-Za-z]{2,3}(-[A-Za-z0-9]{2,8})*$")
             ? text.ToLowerInvariant()
             : throw new FormatException($"--lang needs a language code such as en or ru, not '{text}'");
-
-    private static string WebAddress(string text, string option) =>
-        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-            ? text
-            : throw new FormatException($"{option} needs an http or https address, not '{text}'");
 
     private static double PositiveSeconds(string text, string option) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && double.IsFinite(s)

@@ -14,22 +14,8 @@ public static class OnlineCommandLine
                                                  upload a level for moderation, print its new id
         """;
 
-    private static readonly HashSet<string> FolderOptions = ["--data-dir", "--cache-dir"];
-
     /// <summary>True when the first word that is not a folder option (or its value) is "online".</summary>
-    public static bool IsOnline(IReadOnlyList<string> args)
-    {
-        for (var i = 0; i < args.Count; i++)
-        {
-            if (FolderOptions.Contains(args[i]))
-            {
-                i++;
-                continue;
-            }
-            return args[i] == "online";
-        }
-        return false;
-    }
+    public static bool IsOnline(IReadOnlyList<string> args) => OptionValues.StartsWithVerb(args, "online");
 
     /// <summary>The options, or an error message ("" for --help).</summary>
     public static (OnlineOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -55,10 +41,10 @@ public static class OnlineCommandLine
                         options = options with { CacheDir = Value() };
                         break;
                     case "--server":
-                        options = options with { Server = WebAddress(Value()) };
+                        options = options with { Server = OptionValues.WebAddress(Value(), arg) };
                         break;
                     case "--pages":
-                        options = options with { Pages = PositiveInt(Value(), arg) };
+                        options = options with { Pages = OptionValues.PositiveInt(Value(), arg) };
                         break;
                     case "--out":
                         options = options with { Out = Value() };
@@ -109,12 +95,4 @@ public static class OnlineCommandLine
                 return Refuse($"unknown command '{string.Join(' ', words)}'");
         }
     }
-
-    private static int PositiveInt(string text, string option) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
-            ? n
-            : throw new FormatException($"{option} needs a positive whole number, not '{text}'");
-
-    private static string WebAddress(string text) =>
-        Cragmoor.Platform.BuildSettings.IsWebAddress(text) ? text : throw new FormatException($"--server needs an http or https address, not '{text}'");
 }

@@ -13,22 +13,8 @@ public static class ViewerCommandLine
                                                  password read from standard input; --all reviews covered levels too
         """;
 
-    private static readonly HashSet<string> FolderOptions = ["--data-dir", "--cache-dir"];
-
     /// <summary>True when the first word that is not a folder option (or its value) is "viewer".</summary>
-    public static bool IsViewer(IReadOnlyList<string> args)
-    {
-        for (var i = 0; i < args.Count; i++)
-        {
-            if (FolderOptions.Contains(args[i]))
-            {
-                i++;
-                continue;
-            }
-            return args[i] == "viewer";
-        }
-        return false;
-    }
+    public static bool IsViewer(IReadOnlyList<string> args) => OptionValues.StartsWithVerb(args, "viewer");
 
     /// <summary>The options, or an error message ("" for --help).</summary>
     public static (ViewerOptions? Options, string? Error) Parse(IReadOnlyList<string> args)

@@ -29,11 +29,7 @@ public static class MyLevelItemBuilder
         title.Color = UiStyle.CardTitle;
         title.WordWrap = false;
         title.RaycastTarget = false;
-        // A dark plate keeps the green, yellow and red labels readable on the white card.
-        var plate = rt.CreateChild("StatusPlate").Place(new Vector2(0.5f, 0), new Vector2(220, 32), new Vector2(0, 12)).AddImage(UiStyle.CardTitle, 8);
-        plate.RaycastTarget = false;
-        var status = plate.RectTransform.CreateChild("StatusText").Stretch().AddText("", UiStyle.SmallSize + 2, TextAnchor.MiddleCenter);
-        status.RaycastTarget = false;
+        var status = ScreenKit.CardStatus(rt, 220, 12, "StatusText");
         var item = obj.AddComponent<MyLevelItem>();
         item.Button = button;
         item.PreviewImage = preview;

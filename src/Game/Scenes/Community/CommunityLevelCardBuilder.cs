@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cragmoor.Scenes.Shell;
 using Engine;
 using Engine.UI;
 
@@ -33,11 +34,7 @@ public static class CommunityLevelCardBuilder
         var title = rt.CreateChild("Title").Place(new Vector2(0.5f, 0), new Vector2(208, 34), new Vector2(0, 58)).AddText("", UiStyle.BodySize, TextAnchor.MiddleCenter);
         title.Color = UiStyle.CardTitle;
         title.RaycastTarget = false;
-        // A dark plate keeps the pure green and red labels readable on the white card.
-        var plate = rt.CreateChild("StatusPlate").Place(new Vector2(0.5f, 0), new Vector2(184, 32), new Vector2(0, 16)).AddImage(UiStyle.CardTitle, 8);
-        plate.RaycastTarget = false;
-        var status = plate.RectTransform.CreateChild("Status").Stretch().AddText("", UiStyle.SmallSize + 2, TextAnchor.MiddleCenter);
-        status.RaycastTarget = false;
+        var status = ScreenKit.CardStatus(rt, 184, 16);
 
         var item = obj.AddComponent<LevelInfoPanel>();
         item.Button = button;

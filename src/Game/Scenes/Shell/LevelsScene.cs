@@ -106,11 +106,7 @@ public static class LevelsScene
         var title = rt.CreateChild("Title").Place(new Vector2(0.5f, 0), new Vector2(260, 36), new Vector2(0, 48)).AddText("", UiStyle.BodySize, TextAnchor.MiddleCenter);
         title.Color = UiStyle.CardTitle;
         title.RaycastTarget = false;
-        // A dark plate keeps the pure green and red labels readable on the white card.
-        var plate = rt.CreateChild("StatusPlate").Place(new Vector2(0.5f, 0), new Vector2(200, 32), new Vector2(0, 12)).AddImage(UiStyle.CardTitle, 8);
-        plate.RaycastTarget = false;
-        var status = plate.RectTransform.CreateChild("Status").Stretch().AddText("", UiStyle.SmallSize + 2, TextAnchor.MiddleCenter);
-        status.RaycastTarget = false;
+        var status = ScreenKit.CardStatus(rt, 200, 12);
         var item = obj.AddComponent<LevelInfoPanel>();
         item.Button = button;
         item.LogoImage = logo;

@@ -64,6 +64,19 @@ public static class ScreenKit
     }
 
     /// <summary>The label text of a button made by <see cref="Button"/>.</summary>
+    /// <summary>
+    /// A card's status label on a dark plate along its bottom, <paramref name="width"/> wide and
+    /// <paramref name="y"/> above the edge: the plate keeps pure green, yellow and red labels readable on the white card.
+    /// </summary>
+    public static Text CardStatus(RectTransform card, float width, float y, string textName = "Status")
+    {
+        var plate = card.CreateChild("StatusPlate").Place(new Vector2(0.5f, 0), new Vector2(width, 32), new Vector2(0, y)).AddImage(UiStyle.CardTitle, 8);
+        plate.RaycastTarget = false;
+        var status = plate.RectTransform.CreateChild(textName).Stretch().AddText("", UiStyle.SmallSize + 2, TextAnchor.MiddleCenter);
+        status.RaycastTarget = false;
+        return status;
+    }
+
     public static Text LabelOf(Button button) => button.SceneObject.Transform.Children[0].SceneObject.GetComponent<Text>()!;
 
     /// <summary>The back button in the top-left corner; Escape presses it.</summary>
