@@ -13,7 +13,7 @@ for (var i = 0; i < args.Length; i++)
     switch (args[i])
     {
         case "--probe" when i + 1 < args.Length:
-            return Cragmoor.ContentBuilder.Levels.LevelProbe.Run(int.Parse(args[++i], CultureInfo.InvariantCulture));
+            return Cragmoor.ContentBuilder.Levels.LevelProbe.Run(args[++i]);
         case "--check":
             check = true;
             break;

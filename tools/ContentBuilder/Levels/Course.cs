@@ -1,25 +1,54 @@
 namespace Cragmoor.ContentBuilder.Levels;
 
 /// <summary>
-/// A course: stretches along its forward axis (increasing cells, in order), walked along the centre
-/// line with forward held and, on running courses, run held from the first step.
+/// A course: pieces placed one after another, the start on the first piece facing along it and the
+/// finish block on the last.
 /// </summary>
-public sealed class Course
+/// <param name="Pieces">The pieces in the order they are met.</param>
+/// <param name="Start">The surface block the player starts on.</param>
+/// <param name="StartHeading">The way the first stretch runs; the start faces it.</param>
+/// <param name="Finish">The cell of the finish block, standing on the last piece's surface.</param>
+public sealed record Course(IReadOnlyList<CoursePiece> Pieces, Cell Start, Heading StartHeading, Cell Finish)
 {
-    public Course(IReadOnlyList<Platform> platforms, bool run)
+    /// <summary>Quarter turns the course makes (an eighth counts a half).</summary>
+    public double Turns => Pieces.Sum(p => p.Turns) / 2.0;
+
+    /// <summary>Blocks climbed from the start to the highest surface on the way.</summary>
+    public int Climb => Pieces.SelectMany(p => p.Floor).Max(c => c.Y) - Start.Y;
+
+    /// <summary>Widest gap jumped, cells from edge to edge.</summary>
+    public double LongestGap
     {
-        Platforms = platforms;
-        Run = run;
+        get
+        {
+            var widest = Pieces.Max(p => p.Gap);
+            for (var i = 1; i < Pieces.Count; i++) widest = Math.Max(widest, GapBetween(Pieces[i - 1].Floor, Pieces[i].Floor));
+            return widest;
+        }
     }
 
-    public IReadOnlyList<Platform> Platforms { get; }
+    /// <summary>Pieces with hurt blocks set into their surface.</summary>
+    public int Hazards => Pieces.Count(p => p.Hazards.Count > 0);
 
-    /// <summary>Run is held for the whole course.</summary>
-    public bool Run { get; }
+    /// <summary>True when a gap of the course needs a running jump.</summary>
+    public bool Running => Pieces.Any(p => p.Running);
 
-    /// <summary>Forward cell of the finish block, on the last stretch.</summary>
-    public int FinishCell => Platforms[^1].End - 2;
+    /// <summary>The kinds of piece the course holds, walks included.</summary>
+    public IReadOnlySet<PieceKind> Kinds => Pieces.Select(p => p.Kind).ToHashSet();
 
-    /// <summary>Forward position of the start, the middle of the first stretch's first cell.</summary>
-    public float StartZ => Platforms[0].Start + 0.5f;
+    /// <summary>Shortest level distance between two sets of cells, edge to edge (0 when they touch).</summary>
+    public static double GapBetween(IEnumerable<Cell> a, IReadOnlyList<Cell> b)
+    {
+        var best = double.PositiveInfinity;
+        foreach (var p in a)
+        {
+            foreach (var q in b)
+            {
+                var dx = Math.Max(0, Math.Abs(p.X - q.X) - 1);
+                var dz = Math.Max(0, Math.Abs(p.Z - q.Z) - 1);
+                best = Math.Min(best, Math.Sqrt(dx * dx + dz * dz));
+            }
+        }
+        return double.IsInfinity(best) ? 0 : best;
+    }
 }

@@ -4,99 +4,94 @@ namespace Cragmoor.ContentBuilder.Levels;
 
 /// <summary>
 /// Draws a course for a level of the main series. Difficulty rises with the number: the first levels
-/// teach one move each (walking, one gap, a step up, a running jump, a hazard); later ones mix every
-/// move with shorter stretches and wider gaps.
+/// teach one piece each (walking, a gap, a step up, a turn, a hazard strip, a running gap, diagonal
+/// gaps and zig-zags, towers, spirals, beams, forks, roofs, hazard floors, posts); later ones mix
+/// more pieces with shorter stretches and wider gaps. Pieces are placed one after another and each
+/// must keep clear of the course already drawn; a piece that does not fit is drawn again, turned the
+/// other way, or (past the first levels) left out.
 /// </summary>
 public static class CourseGenerator
 {
-    public static Course Generate(int number, ContentRandom random)
+    private const int Attempts = 6;
+
+    /// <summary>The course of a level at difficulty <paramref name="number"/>, or null when a piece it must teach found no room.</summary>
+    public static Course? Generate(int number, ContentRandom random)
     {
         var d = (number - 1) / (double)(MainSeries.Count - 1);
-        var run = number >= 12 && (number < 20 || random.NextDouble() < 0.55 + 0.4 * d);
-        var platforms = new List<Platform>();
-        var z = 0;
-        var top = 1 + random.Next(0, 3);
-        void Add(int length, int halfWidth, MoveKind move, int gap = 0, int rise = 0, int ceiling = 0, (int, int)? hazard = null)
+        var tutorial = Tutorial(number);
+        var moves = tutorial ?? Mixed(d, random);
+        var heading = Heading.North.Turn(2 * random.Next(0, 4));
+        var start = new Cell(0, random.Next(0, 3), 0);
+        var space = new CourseSpace();
+        var pieces = new List<CoursePiece>();
+        var pen = new CoursePen(start.Along(heading, -1), heading);
+        bool Place((CoursePiece Piece, CoursePen End) drawn)
         {
-            z += gap;
-            top = Math.Max(1, top + rise);
-            var hz = hazard is { } h ? (z + h.Item1, z + h.Item2) : ((int, int)?)null;
-            platforms.Add(new Platform(z, z + length, top, halfWidth, ceiling) { Move = move, Hazard = hz });
-            z += length;
+            // Where a way leaves a diagonal, its first cells may already be the diagonal's: they are kept once.
+            var piece = drawn.Piece;
+            if (pieces.Count > 0)
+            {
+                var before = pieces[^1].Floor.ToHashSet();
+                piece = piece with { Floor = piece.Floor.Where(c => !before.Contains(c)).ToList() };
+            }
+            if (!space.Fits(piece)) return false;
+            space.Add(piece);
+            pieces.Add(piece);
+            pen = drawn.End;
+            return true;
         }
 
-        // A run-up: running needs ground to gather speed.
-        Add(run ? 8 + random.Next(0, 4) : 4 + random.Next(0, 3), 1 + (d < 0.3 ? 1 : 0), MoveKind.Walk);
-        var moves = Tutorial(number) ?? Mixed(d, random);
+        // A run-up along the first heading; the start stands on its first cell.
+        var runUp = StraightShapes.Run(PieceKind.Walk, pen, 0, 4 + random.Next(0, 3), d < 0.3 ? 1 : random.Next(0, 2));
+        Place(runUp);
         foreach (var move in moves)
         {
-            var shortest = d < 0.2 ? 4 : d < 0.5 ? 3 : 2;
-            var length = random.Next(shortest, shortest + 3);
-            var width = d < 0.25 ? 1 : random.Next(0, 2);
-            switch (move)
-            {
-                case MoveKind.Walk:
-                    Add(length + 2, width, move, rise: random.Next(0, 3) == 0 ? -1 : 0);
-                    break;
-                case MoveKind.Gap:
-                    Add(length, width, move, gap: 1 + (d > 0.15 ? random.Next(0, 2) : 0) + (d > 0.5 && !run ? random.Next(0, 2) : 0));
-                    break;
-                case MoveKind.StepUp:
-                    Add(length, width, move, gap: d > 0.3 ? random.Next(0, 2) : 0, rise: 1);
-                    break;
-                case MoveKind.RunningGap:
-                    Add(length + 1, width, move, gap: run ? 3 + (d > 0.45 ? random.Next(0, 2) : 0) + (d > 0.75 ? random.Next(0, 2) : 0) : 2);
-                    break;
-                case MoveKind.HazardStrip:
-                    var strip = run && d > 0.4 ? 1 + random.Next(1, 3) : 1 + random.Next(0, 2);
-                    Add(strip + 6, width, move, hazard: (3, 3 + strip));
-                    break;
-                case MoveKind.Beam:
-                    Add(length + 3, 0, move, gap: random.Next(1, 3));
-                    break;
-                case MoveKind.Pillar:
-                    Add(1, 0, move, gap: random.Next(1, 3));
-                    Add(length, width, MoveKind.Walk, gap: random.Next(1, 3));
-                    break;
-                case MoveKind.Drop:
-                    Add(length + 1, width, move, gap: random.Next(0, 2), rise: -random.Next(2, 4));
-                    break;
-                case MoveKind.Tower:
-                    var floors = 2 + random.Next(0, 2);
-                    for (var i = 0; i < floors; i++) Add(2 + random.Next(0, 2), width, move, rise: 1);
-                    break;
-                case MoveKind.Ceiling:
-                    Add(length + 3, Math.Max(1, width), move, ceiling: 3);
-                    break;
-            }
+            if (PieceDraw.NeedsAxis(move) && pen.Heading.Diagonal && !Place(StraightShapes.Turn(pen, random.Next(0, 2) == 0 ? -1 : 1, 0))) return null;
+            var placed = false;
+            for (var attempt = 0; attempt < Attempts && !placed; attempt++) placed = Place(PieceDraw.Draw(move, pen, d, random));
+            if (!placed && tutorial != null) return null;
+            if (placed && move == PieceKind.Pillar) Place(StraightShapes.Run(PieceKind.Walk, pen, random.Next(1, 3), 3, 0));
         }
-        Add(4, 1, MoveKind.Walk, gap: number == 1 ? 0 : random.Next(1, 3));
-        return new Course(platforms, run);
+        var lastGap = tutorial == null || tutorial.Contains(PieceKind.Gap) ? random.Next(1, 3) : 0;
+        if (number == 1) lastGap = 0;
+        if (!Place(StraightShapes.Run(lastGap > 0 ? PieceKind.Gap : PieceKind.Walk, pen, lastGap, 4, 1))) return null;
+        return new Course(pieces, start, heading, pen.At.Along(pen.Heading, -1, rise: 1));
     }
 
-    // The first levels each bring in one move.
-    private static MoveKind[]? Tutorial(int number) => number switch
+    /// <summary>The pieces a level of the first ones teaches, one kind each; null past them.</summary>
+    public static PieceKind[]? Tutorial(int number) => number switch
     {
-        1 => [MoveKind.Walk, MoveKind.Walk],
-        <= 3 => [MoveKind.Walk, MoveKind.Gap],
-        <= 6 => [MoveKind.StepUp, MoveKind.Walk, MoveKind.StepUp],
-        <= 9 => [MoveKind.Gap, MoveKind.StepUp, MoveKind.Gap],
-        <= 12 => [MoveKind.HazardStrip, MoveKind.Walk, MoveKind.Gap],
-        <= 16 => [MoveKind.RunningGap, MoveKind.Walk, MoveKind.RunningGap],
-        <= 20 => [MoveKind.Gap, MoveKind.HazardStrip, MoveKind.RunningGap, MoveKind.StepUp],
+        1 => [PieceKind.Walk, PieceKind.Walk],
+        <= 3 => [PieceKind.Walk, PieceKind.Gap],
+        <= 6 => [PieceKind.StepUp, PieceKind.Walk, PieceKind.StepUp],
+        <= 9 => [PieceKind.Turn, PieceKind.Walk, PieceKind.Turn],
+        <= 12 => [PieceKind.HazardStrip, PieceKind.Walk, PieceKind.HazardStrip],
+        <= 16 => [PieceKind.RunningGap, PieceKind.Walk, PieceKind.RunningGap],
+        <= 18 => [PieceKind.DiagonalGap, PieceKind.DiagonalGap],
+        <= 20 => [PieceKind.ZigZag, PieceKind.Walk],
+        <= 24 => [PieceKind.Tower, PieceKind.Walk],
+        <= 28 => [PieceKind.Spiral, PieceKind.Walk],
+        <= 32 => [PieceKind.Beam, PieceKind.Walk, PieceKind.Beam],
+        <= 36 => [PieceKind.Fork, PieceKind.Walk],
+        <= 40 => [PieceKind.Ceiling, PieceKind.Walk, PieceKind.Ceiling],
+        <= 44 => [PieceKind.HazardFloor, PieceKind.Walk],
+        <= 48 => [PieceKind.Pillar, PieceKind.Drop, PieceKind.Pillar],
         _ => null,
     };
 
-    private static MoveKind[] Mixed(double d, ContentRandom random)
+    // Past the first levels: every kind, the harder ones more often as the difficulty rises, and more pieces.
+    private static PieceKind[] Mixed(double d, ContentRandom random)
     {
-        var pool = new List<MoveKind> { MoveKind.Gap, MoveKind.StepUp, MoveKind.HazardStrip, MoveKind.RunningGap, MoveKind.Drop, MoveKind.Walk };
-        if (d > 0.1) pool.Add(MoveKind.Ceiling);
-        if (d > 0.15) pool.Add(MoveKind.Beam);
-        if (d > 0.25) pool.Add(MoveKind.Tower);
-        if (d > 0.35) pool.Add(MoveKind.Pillar);
-        if (d > 0.55) { pool.Add(MoveKind.Pillar); pool.Add(MoveKind.Beam); pool.Add(MoveKind.RunningGap); }
-        var count = 3 + (int)(d * 5) + random.Next(0, 2);
-        var moves = new MoveKind[count];
+        var pool = new List<PieceKind>
+        {
+            PieceKind.Gap, PieceKind.Gap, PieceKind.StepUp, PieceKind.Turn, PieceKind.Turn, PieceKind.HazardStrip, PieceKind.RunningGap,
+            PieceKind.DiagonalGap, PieceKind.ZigZag, PieceKind.Tower, PieceKind.Spiral, PieceKind.Beam, PieceKind.Fork,
+            PieceKind.Ceiling, PieceKind.Drop, PieceKind.Pillar, PieceKind.HazardFloor, PieceKind.Walk,
+        };
+        if (d > 0.3) pool.AddRange([PieceKind.Pillar, PieceKind.DiagonalGap, PieceKind.Spiral, PieceKind.Gap]);
+        if (d > 0.6) pool.AddRange([PieceKind.Beam, PieceKind.RunningGap, PieceKind.HazardFloor, PieceKind.Tower]);
+        var count = 3 + (int)(d * 6) + random.Next(0, 2);
+        var moves = new PieceKind[count];
         for (var i = 0; i < count; i++) moves[i] = pool[random.Next(0, pool.Count)];
         return moves;
     }

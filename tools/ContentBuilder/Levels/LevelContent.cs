@@ -42,17 +42,15 @@ public static class LevelContent
         var maps = new HashSet<string>(StringComparer.Ordinal);
         for (var n = 1; n <= count; n++)
         {
-            var (draw, windows) = proven[n];
-            var drawn = LevelMaker.Draw(seed, n, draw) ?? throw new InvalidOperationException($"level {n}: the proven draw {draw} no longer plans");
-            var text = drawn.Map.ToJson();
+            var level = proven[n];
+            var text = level.Map.ToJson();
             if (!maps.Add(text)) throw new InvalidOperationException($"level {n} repeats the course of an earlier level");
-            var level = new VerifiedLevel(n, drawn.Course, drawn.Map, drawn.Replay, windows, draw);
             levels.Add(level);
             var id = Id(n);
             var theme = LevelMaker.ThemeOf(n);
             set.AddText($"{MapFolder}/{id}.json", text);
             set.AddText($"{SolutionFolder}/{id}.replay", SolutionText(level));
-            set.Add($"{PictureFolder}/{id}.png", ImageCodec.EncodePng(LevelThumbnail.Render(drawn.Map, Rgba.Hex(theme.Sky), colours).ToTexture(id)));
+            set.Add($"{PictureFolder}/{id}.png", ImageCodec.EncodePng(LevelThumbnail.Render(level.Map, Rgba.Hex(theme.Sky), colours).ToTexture(id)));
             set.AddText($"{InfoFolder}/{id}.json", Description(id, n, n < count ? Id(n + 1) : null, LevelNames.Name(seed, level, theme), "Cragmoor", theme.Sky));
         }
         var packLevels = new List<VerifiedLevel>();
@@ -61,16 +59,14 @@ public static class LevelContent
             var range = $"{pack.First}_{pack.Last}";
             for (var n = pack.First; n <= pack.Last; n++)
             {
-                var (draw, windows) = proven[n];
-                var drawn = LevelMaker.Draw(seed, n, draw) ?? throw new InvalidOperationException($"pack level {n}: the proven draw {draw} no longer plans");
-                var text = drawn.Map.ToJson();
+                var level = proven[n];
+                var text = level.Map.ToJson();
                 if (!maps.Add(text)) throw new InvalidOperationException($"pack level {n} repeats the course of an earlier level");
-                var level = new VerifiedLevel(n, drawn.Course, drawn.Map, drawn.Replay, windows, draw);
                 packLevels.Add(level);
                 var id = CommunityPacks.Id(n);
                 set.AddText($"{CommunityFolder}/{range}/{id}.json", text);
                 set.AddText($"{SolutionFolder}/{id}.replay", SolutionText(level));
-                set.Add($"{PictureFolder}/{id}.png", ImageCodec.EncodePng(LevelThumbnail.Render(drawn.Map, Rgba.Hex(pack.Theme.Sky), colours).ToTexture(id)));
+                set.Add($"{PictureFolder}/{id}.png", ImageCodec.EncodePng(LevelThumbnail.Render(level.Map, Rgba.Hex(pack.Theme.Sky), colours).ToTexture(id)));
                 var creator = pack.Creators[ContentRandom.For(seed, $"creator/{n}").Next(0, pack.Creators.Length)];
                 set.AddText($"{InfoFolder}/{id}.json", Description(id, n - pack.First + 1, n < pack.Last ? CommunityPacks.Id(n + 1) : null, LevelNames.Name(seed, level, pack.Theme), creator, pack.Theme.Sky));
             }

@@ -1,14 +1,14 @@
 using Cragmoor.ContentBuilder.Basics;
 using Cragmoor.Replays;
-using mfpsc;
+using Cragmoor.Solver;
 using VoxelMaster;
 
 namespace Cragmoor.ContentBuilder.Levels;
 
 /// <summary>
-/// Makes one level: draws a course, plans its presses, proves the run with the real physics and
-/// measures each jump's window by moving its press; a draw that fails any of it is thrown away and
-/// the next sub-seed drawn.
+/// Makes one level: draws a course, has the solver find a run through it with the real player physics,
+/// checks that the run fails without its jumps, centres each press in its window and measures the
+/// windows; a draw that fails any of it is thrown away and the next sub-seed drawn.
 /// </summary>
 public static class LevelMaker
 {
@@ -16,83 +16,68 @@ public static class LevelMaker
     public const int MaxShift = JumpWindows.MaxShift;
 
     /// <summary>Draws tried per level before the builder gives up.</summary>
-    public const int MaxDraws = 300;
+    public const int MaxDraws = 40;
 
-    /// <summary>Fewest press steps a jump must allow: never a frame-perfect press.</summary>
-    public static int MinimumWindow(int number) => number <= 60 ? 7 : number <= 300 ? 5 : 3;
+    /// <summary>
+    /// Most states the solver may expand on a draw. A draw that needs more is thrown away, so which draw
+    /// proves a level does not depend on how fast the machine is, only on the search itself.
+    /// </summary>
+    public const long StateCap = 4000;
+
+    /// <summary>Wall time a search may take: far beyond what the state cap needs, so the cap, not the clock, ends a search.</summary>
+    public static readonly TimeSpan SolveBudget = TimeSpan.FromSeconds(25);
+
+    /// <summary>Fewest press steps a jump must allow: never a frame-perfect press, and generous on the first levels.</summary>
+    public static int MinimumWindow(int difficulty) => difficulty <= 60 ? 5 : difficulty <= 300 ? 4 : difficulty <= 550 ? 3 : 2;
 
     /// <summary>The theme of a main-series level: its group's.</summary>
     public static LevelTheme ThemeOf(int number) => LevelTheme.Groups[MainSeries.GroupOf(number)];
 
-    /// <summary>
-    /// The course, plan, map and replay of one draw of a level, all without the real physics; null when
-    /// the model finds no way through. A draw the real run proved gives the same level again from here.
-    /// </summary>
-    public static (Course Course, CoursePlan Plan, MapFileObject Map, Replay Replay)? Draw(ulong seed, int number, int draw)
+    /// <summary>The course and map of one draw of a level, without physics; null when the course found no room.</summary>
+    public static (Course Course, MapFileObject Map)? Draw(ulong seed, int number, int draw)
     {
         var recipe = LevelRecipe.Of(number);
         var random = ContentRandom.For(seed, $"{recipe.RandomName}/{draw}");
         var course = CourseGenerator.Generate(recipe.Difficulty, random);
-        var plan = CoursePlanner.Plan(course);
-        if (plan == null) return null;
-        return (course, plan, CourseMap.Build(course, recipe.Theme), ReplayFor(course, plan.Presses, plan.Steps + 25));
+        return course == null ? null : (course, CourseMap.Build(course, recipe.Theme));
     }
 
-    /// <summary>Planned draws compared before any is proven: the hardest (for the first levels the easiest) is tried first.</summary>
-    public const int Candidates = 8;
+    /// <summary>The solver's settings inside a level worker: one thread, as the workers already fill the cores.</summary>
+    public static SolverOptions SolverSettings => new() { Workers = 1, Budget = SolveBudget };
 
-    public static VerifiedLevel Make(ulong seed, int number, LevelVerifier verifier, ISet<string> taken)
+    /// <summary>The first draw of a level that the solver and the checks prove; <paramref name="trace"/> hears why each other draw was thrown away.</summary>
+    public static VerifiedLevel Make(ulong seed, int number, LevelVerifier verifier, ISet<string> taken, TextWriter? trace = null)
     {
         var difficulty = LevelRecipe.Of(number).Difficulty;
-        foreach (var (draw, drawn) in Ordered(seed, number, difficulty))
+        var solves = 0;
+        for (var draw = 0; draw < MaxDraws; draw++)
         {
-            var (course, plan, map, replay) = drawn;
+            if (Draw(seed, number, draw) is not var (course, map)) continue;
             var text = map.ToJson();
             if (taken.Contains(text)) continue;
-            var outcome = verifier.Play(text, replay);
-            if (outcome != MapRunOutcome.Finish) continue;
-            if (plan.Presses.Count > 0 && verifier.Play(text, replay.WithoutJumps()) == MapRunOutcome.Finish) continue;
-            var windows = Windows(course, plan, text, verifier, MinimumWindow(difficulty));
-            if (windows == null) continue;
+            solves++;
+            var found = LevelSolver.Solve(text, SolverSettings);
+            if (found.Replay is not { } replay || found.NodesExpanded > StateCap)
+            {
+                trace?.WriteLine($"  draw {draw}: {(found.Solved ? "solved" : "not solved")} after {found.NodesExpanded} states in {found.Elapsed.TotalSeconds:F1} s");
+                continue;
+            }
+            if (found.Jumps > 0 && verifier.Play(text, replay.WithoutJumps()) == MapRunOutcome.Finish) continue;
+            if (PressCentring.Centre(text, replay, verifier, MinimumWindow(difficulty)) is not var (centred, windows))
+            {
+                trace?.WriteLine($"  draw {draw}: windows [{string.Join(",", found.Windows)}] narrower than {MinimumWindow(difficulty)}");
+                continue;
+            }
+            if (verifier.Play(text, centred) != MapRunOutcome.Finish) continue;
+            if (windows.Length > 0 && verifier.Play(text, centred.WithoutJumps()) == MapRunOutcome.Finish) continue;
             taken.Add(text);
-            return new VerifiedLevel(number, course, map, replay, windows, draw);
+            return new VerifiedLevel(number, course, map, centred, windows, draw)
+            {
+                SolveSeconds = found.Elapsed.TotalSeconds,
+                SolveStates = found.NodesExpanded,
+                Solves = solves,
+            };
         }
         throw new InvalidOperationException($"no passable course for level {number} in {MaxDraws} draws");
     }
-
-    // The model's narrowest window stands in for the real one when ranking: later levels take the
-    // tightest of the first candidates, the first levels the loosest, so difficulty is chosen, not left to chance.
-    private static IEnumerable<(int Draw, (Course Course, CoursePlan Plan, MapFileObject Map, Replay Replay) Level)> Ordered(ulong seed, int number, int difficulty)
-    {
-        var first = new List<(int, (Course, CoursePlan, MapFileObject, Replay))>();
-        var draw = 0;
-        for (; draw < MaxDraws && first.Count < Candidates; draw++)
-        {
-            if (Draw(seed, number, draw) is { } drawn) first.Add((draw, drawn));
-        }
-        int Narrowest((int, (Course, CoursePlan Plan, MapFileObject, Replay)) c) => c.Item2.Plan.ModelWindows.DefaultIfEmpty(99).Min();
-        var ranked = difficulty <= 60 ? first.OrderByDescending(Narrowest) : first.OrderBy(Narrowest);
-        foreach (var candidate in ranked.ThenBy(c => c.Item1)) yield return candidate;
-        for (; draw < MaxDraws; draw++)
-        {
-            if (Draw(seed, number, draw) is { } drawn) yield return (draw, drawn);
-        }
-    }
-
-    /// <summary>Forward held (run too on running courses), jump pressed for one step at each press.</summary>
-    public static Replay ReplayFor(Course course, IReadOnlyList<int> presses, int steps)
-    {
-        var set = new HashSet<int>(presses);
-        var list = new PlayerStepInput[steps];
-        for (var i = 0; i < steps; i++) list[i] = new PlayerStepInput(0, 1, 0, 0, course.Run, set.Contains(i), false, false);
-        return new Replay(list);
-    }
-
-    private static int[]? Windows(Course course, CoursePlan plan, string text, LevelVerifier verifier, int minimum) =>
-        JumpWindows.Measure(plan.Presses.Count, (j, shift) =>
-        {
-            var moved = plan.Presses.ToArray();
-            moved[j] += shift;
-            return verifier.Play(text, ReplayFor(course, moved, plan.Steps + 25 + MaxShift)) == MapRunOutcome.Finish;
-        }, minimum);
 }

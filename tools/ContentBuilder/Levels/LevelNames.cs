@@ -20,22 +20,33 @@ public static class LevelNames
         ["Neon"] = ["Neon", "Electric", "Glowing", "Midnight", "Laser", "Pulse"],
     };
 
-    private static readonly Dictionary<MoveKind, string[]> Nouns = new()
+    private static readonly Dictionary<PieceKind, string[]> Nouns = new()
     {
-        [MoveKind.Walk] = ["Path", "Stroll", "Trail"],
-        [MoveKind.Gap] = ["Gap", "Hop", "Crossing"],
-        [MoveKind.StepUp] = ["Steps", "Ledge", "Climb"],
-        [MoveKind.RunningGap] = ["Leap", "Dash", "Long Jump"],
-        [MoveKind.HazardStrip] = ["Hazard", "Hot Floor", "Danger"],
-        [MoveKind.Beam] = ["Beam", "Tightrope", "Plank"],
-        [MoveKind.Pillar] = ["Pillars", "Posts", "Stilts"],
-        [MoveKind.Drop] = ["Drop", "Descent", "Fall"],
-        [MoveKind.Tower] = ["Tower", "Stair", "Spire"],
-        [MoveKind.Ceiling] = ["Tunnel", "Low Roof", "Passage"],
+        [PieceKind.Walk] = ["Path", "Stroll", "Trail"],
+        [PieceKind.Gap] = ["Gap", "Hop", "Crossing"],
+        [PieceKind.StepUp] = ["Steps", "Ledge", "Climb"],
+        [PieceKind.Turn] = ["Bend", "Corner", "Turn"],
+        [PieceKind.RunningGap] = ["Leap", "Dash", "Long Jump"],
+        [PieceKind.HazardStrip] = ["Hazard", "Hot Floor", "Danger"],
+        [PieceKind.DiagonalGap] = ["Slant", "Sidestep", "Angle"],
+        [PieceKind.ZigZag] = ["Zig-Zag", "Switchback", "Wiggle"],
+        [PieceKind.Beam] = ["Beam", "Tightrope", "Plank"],
+        [PieceKind.Pillar] = ["Pillars", "Posts", "Stilts"],
+        [PieceKind.Drop] = ["Drop", "Descent", "Fall"],
+        [PieceKind.Tower] = ["Tower", "Stair", "Spire"],
+        [PieceKind.Spiral] = ["Spiral", "Winding Stair", "Corkscrew"],
+        [PieceKind.Fork] = ["Fork", "Two Ways", "Crossroads"],
+        [PieceKind.Ceiling] = ["Tunnel", "Low Roof", "Passage"],
+        [PieceKind.HazardFloor] = ["Stepping Stones", "Minefield", "Fire Walk"],
     };
 
-    // Harder moves name a level before easier ones.
-    private static readonly MoveKind[] ByWeight = [MoveKind.Pillar, MoveKind.Beam, MoveKind.Tower, MoveKind.RunningGap, MoveKind.HazardStrip, MoveKind.Ceiling, MoveKind.Drop, MoveKind.StepUp, MoveKind.Gap, MoveKind.Walk];
+    // Harder pieces name a level before easier ones.
+    private static readonly PieceKind[] ByWeight =
+    [
+        PieceKind.Spiral, PieceKind.Fork, PieceKind.HazardFloor, PieceKind.Pillar, PieceKind.Beam, PieceKind.Tower, PieceKind.ZigZag,
+        PieceKind.DiagonalGap, PieceKind.RunningGap, PieceKind.HazardStrip, PieceKind.Ceiling, PieceKind.Turn, PieceKind.Drop,
+        PieceKind.StepUp, PieceKind.Gap, PieceKind.Walk,
+    ];
 
     /// <summary>
     /// The level's name; a further <paramref name="attempt"/> draws another, for a series that keeps
@@ -44,8 +55,8 @@ public static class LevelNames
     public static string Name(ulong seed, VerifiedLevel level, LevelTheme theme, int attempt = 0)
     {
         var random = ContentRandom.For(seed, attempt == 0 ? $"level-name/{level.Number}" : $"level-name/{level.Number}/{attempt}");
-        var moves = level.Course.Platforms.Select(p => p.Move).ToHashSet();
-        var move = ByWeight.First(m => moves.Contains(m) || m == MoveKind.Walk);
+        var kinds = level.Course.Kinds;
+        var move = ByWeight.First(m => kinds.Contains(m) || m == PieceKind.Walk);
         var adjectives = Adjectives[theme.Name];
         var nouns = Nouns[move];
         return adjectives[random.Next(0, adjectives.Length)] + " " + nouns[random.Next(0, nouns.Length)];

@@ -24,7 +24,7 @@ public static class PackContent
     private const int NameAttempts = 200;
 
     /// <summary>Writes every pack from the proven draws of <see cref="DownloadablePacks.ProofNumbers"/>; <paramref name="maps"/> holds the courses already shipped, and a repeat is a builder fault.</summary>
-    public static void Build(ulong seed, ContentSet set, IReadOnlyDictionary<int, (int Draw, int[] Windows)> proven, ISet<string> maps, TextWriter log)
+    public static void Build(ulong seed, ContentSet set, IReadOnlyDictionary<int, VerifiedLevel> proven, ISet<string> maps, TextWriter log)
     {
         set.Own(Folder);
         var proofs = new List<VerifiedLevel>();
@@ -38,7 +38,7 @@ public static class PackContent
                 var order = pack.Levels(version);
                 foreach (var level in order.Where(l => !levels.ContainsKey(l.ProofNumber)))
                 {
-                    var made = Made(seed, level, proven, maps);
+                    var made = Made(level, proven, maps);
                     levels[level.ProofNumber] = (made.Level, made.Map, UniqueName(seed, made.Level, pack, names), Creator(seed, pack, level.ProofNumber));
                     set.AddText(level.SolutionPath, LevelContent.SolutionText(made.Level));
                     proofs.Add(made.Level);
@@ -54,13 +54,12 @@ public static class PackContent
         LevelTable.Print(proofs, DownloadablePacks.Packs.Select(p => (p.First, p.First + DownloadablePack.UpdateOffset + DownloadablePack.Count + p.AddedInUpdate)).ToArray(), log);
     }
 
-    private static (VerifiedLevel Level, string Map) Made(ulong seed, PackLevel level, IReadOnlyDictionary<int, (int Draw, int[] Windows)> proven, ISet<string> maps)
+    private static (VerifiedLevel Level, string Map) Made(PackLevel level, IReadOnlyDictionary<int, VerifiedLevel> proven, ISet<string> maps)
     {
-        var (draw, windows) = proven[level.ProofNumber];
-        var drawn = LevelMaker.Draw(seed, level.ProofNumber, draw) ?? throw new InvalidOperationException($"pack level {level.Id} ({level.ProofNumber}): the proven draw {draw} no longer plans");
-        var text = drawn.Map.ToJson();
+        var proof = proven[level.ProofNumber];
+        var text = proof.Map.ToJson();
         if (!maps.Add(text)) throw new InvalidOperationException($"pack level {level.Id} ({level.ProofNumber}) repeats the course of an earlier level");
-        return (new VerifiedLevel(level.ProofNumber, drawn.Course, drawn.Map, drawn.Replay, windows, draw), text);
+        return (proof, text);
     }
 
     // Names stay apart within a pack, across its versions, so a level keeps its name in the update.
