@@ -12,8 +12,8 @@ public sealed class ProvenPacks
         Proven = LevelWorkers.Prove(ContentBuild.DefaultSeed, DownloadablePacks.ProofNumbers.ToArray(), TextWriter.Null);
     }
 
-    /// <summary>The proven draw and jump windows of every pack level.</summary>
-    public IReadOnlyDictionary<int, (int Draw, int[] Windows)> Proven { get; }
+    /// <summary>Every pack level as proven: its draw, map, the solver's run and its jump windows.</summary>
+    public IReadOnlyDictionary<int, VerifiedLevel> Proven { get; }
 
     /// <summary>The pack files and their solutions, written from the proven draws.</summary>
     public ContentSet Build()

@@ -19,7 +19,18 @@ public static class CourseGenerator
     {
         var d = (number - 1) / (double)(MainSeries.Count - 1);
         var tutorial = Tutorial(number);
-        var moves = tutorial ?? Mixed(d, random);
+        // The first level is a walk; a level that teaches something else has nothing else to jump.
+        int LastGap() => number == 1 ? 0 : tutorial == null || tutorial.Contains(PieceKind.Gap) ? random.Next(1, 3) : 0;
+        return Compose(tutorial ?? Mixed(d, random), d, random, strict: tutorial != null, LastGap);
+    }
+
+    /// <summary>
+    /// A course of <paramref name="moves"/> at difficulty <paramref name="d"/> (0 … 1) between a run-up and a
+    /// last stretch <paramref name="lastGap"/>() cells on (asked for once the pieces are placed); when <paramref name="strict"/>, null as soon as a
+    /// piece finds no room, else that piece is left out.
+    /// </summary>
+    public static Course? Compose(IReadOnlyList<PieceKind> moves, double d, ContentRandom random, bool strict, Func<int> lastGap)
+    {
         var heading = Heading.North.Turn(2 * random.Next(0, 4));
         var start = new Cell(0, random.Next(0, 3), 0);
         var space = new CourseSpace();
@@ -49,12 +60,11 @@ public static class CourseGenerator
             if (PieceDraw.NeedsAxis(move) && pen.Heading.Diagonal && !Place(StraightShapes.Turn(pen, random.Next(0, 2) == 0 ? -1 : 1, 0))) return null;
             var placed = false;
             for (var attempt = 0; attempt < Attempts && !placed; attempt++) placed = Place(PieceDraw.Draw(move, pen, d, random));
-            if (!placed && tutorial != null) return null;
+            if (!placed && strict) return null;
             if (placed && move == PieceKind.Pillar) Place(StraightShapes.Run(PieceKind.Walk, pen, random.Next(1, 3), 3, 0));
         }
-        var lastGap = tutorial == null || tutorial.Contains(PieceKind.Gap) ? random.Next(1, 3) : 0;
-        if (number == 1) lastGap = 0;
-        if (!Place(StraightShapes.Run(lastGap > 0 ? PieceKind.Gap : PieceKind.Walk, pen, lastGap, 4, 1))) return null;
+        var gap = lastGap();
+        if (!Place(StraightShapes.Run(gap > 0 ? PieceKind.Gap : PieceKind.Walk, pen, gap, 4, 1))) return null;
         return new Course(pieces, start, heading, pen.At.Along(pen.Heading, -1, rise: 1));
     }
 
