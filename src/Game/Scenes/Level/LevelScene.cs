@@ -30,8 +30,7 @@ public static class LevelScene
         // The player must exist before any chunk: hazard and finish chunks look for it when made.
         var rig = PlayerRig.Create(Vector3.Zero);
         rig.Input.UseMobileInput = ControlScheme.WantsTouch;
-        rig.Camera.ClearColor = UiStyle.SkyHorizon;
-        rig.Camera.SkyTopColor = UiStyle.SkyTop;
+        LevelSky.Apply(rig.Camera, argument?.Level.levelInfo);
         var ghost = Ghost();
 
         var canvas = UiFactory.CreateCanvas("LevelCanvas");
