@@ -83,17 +83,24 @@ public sealed class LevelThumbnailTests
     }
 
     [Fact]
-    public void Tops_are_lighter_than_sides_and_the_blocks_show_several_shades()
+    public void A_cube_s_top_is_drawn_lighter_than_its_sides_and_a_course_shows_several_shades()
     {
-        var picture = LevelThumbnail.Render(Course("L"), Sky, Colours);
+        // One grey cube, its top tile and side tile alike: only the drawing tells them apart.
+        var grey = new Rgba(0.5, 0.5, 0.5);
+        var cube = new MapFileObject();
+        cube.CommonBlocks.Add(new BlockEntity(Ground, 0, 0, 0));
+        var picture = LevelThumbnail.Render(cube, Sky, new Dictionary<short, (Rgba Top, Rgba Side)> { [Ground] = (grey, grey) });
 
-        var shades = Pixels(picture).Select(p => picture[p.X, p.Y]).Where(c => c.G > c.B + 0.1 || c.R > c.B + 0.1)
-            .Select(c => (Rgba.ToByte(c.R), Rgba.ToByte(c.G), Rgba.ToByte(c.B))).GroupBy(c => c).Where(g => g.Count() >= 10).ToList();
-        Assert.True(shades.Count >= 3, $"only {shades.Count} block shades drawn");
-        // Green appears only on lit tops; the brown of the sides is drawn darker than its tile.
-        var green = Pixels(picture).Count(p => picture[p.X, p.Y] is var c && c.G > 0.7 && c.R < 0.5);
-        var brown = Pixels(picture).Count(p => picture[p.X, p.Y] is var c && c.R > c.G && c.G > c.B && c.R < 0.5 && c.B < 0.3);
-        Assert.True(green > 0 && brown > 0, $"{green} top pixels, {brown} side pixels");
+        var drawn = Pixels(picture).Where(p => picture[p.X, p.Y] is var c && Math.Abs(c.R - c.B) < 0.02).ToList();
+        int top = drawn.Min(p => p.Y), bottom = drawn.Max(p => p.Y), third = (bottom - top) / 3;
+        double Brightness(IEnumerable<(int X, int Y)> pixels) => pixels.Average(p => picture[p.X, p.Y].R);
+        Assert.True(bottom - top >= 20, $"the cube spans rows {top}…{bottom}");
+        Assert.True(Brightness(drawn.Where(p => p.Y < top + third)) > Brightness(drawn.Where(p => p.Y > bottom - third)) + 0.05);
+
+        var course = LevelThumbnail.Render(Course("L"), Sky, Colours);
+        var shades = Pixels(course).Select(p => course[p.X, p.Y]).Where(c => c.G > c.B + 0.1 || c.R > c.B + 0.1)
+            .GroupBy(c => (Rgba.ToByte(c.R), Rgba.ToByte(c.G), Rgba.ToByte(c.B))).Count(g => g.Count() >= 10);
+        Assert.True(shades >= 3, $"only {shades} block shades drawn");
     }
 
     [Fact]
