@@ -79,6 +79,7 @@ internal sealed class BlockShader : IDisposable
     private readonly int _fogColor;
     private readonly int _fogRange;
     private bool _loaded;
+    private Vector2 _cameraFog;
 
     public BlockShader()
     {
@@ -96,11 +97,12 @@ internal sealed class BlockShader : IDisposable
 
     public Shader Shader { get; }
 
-    /// <summary>Fog of one camera; an end not beyond the start switches it off.</summary>
+    /// <summary>Fog of one camera; an end not beyond the start switches it off. Each material scales the distances by its fog reach.</summary>
     public void SetFog(Color color, float start, float end)
     {
         Rl.SetShaderValue(Shader, _fogColor, new Vector3(color.R, color.G, color.B), ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(Shader, _fogRange, new Vector2(start, end), ShaderUniformDataType.Vec2);
+        _cameraFog = new Vector2(start, end);
+        Rl.SetShaderValue(Shader, _fogRange, _cameraFog, ShaderUniformDataType.Vec2);
     }
 
     /// <summary>The parts of a material that are not the texture or tint.</summary>
@@ -109,6 +111,7 @@ internal sealed class BlockShader : IDisposable
         // A negative cut-off never discards: alpha is at least zero.
         Rl.SetShaderValue(Shader, _alphaCutoff, material.AlphaCutout ? material.AlphaCutoff : -1f, ShaderUniformDataType.Float);
         Rl.SetShaderValue(Shader, _lit, material.Lit ? 1 : 0, ShaderUniformDataType.Int);
+        Rl.SetShaderValue(Shader, _fogRange, _cameraFog * material.FogReach, ShaderUniformDataType.Vec2);
     }
 
     public void Dispose()

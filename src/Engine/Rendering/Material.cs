@@ -26,4 +26,10 @@ public sealed class Material
 
     /// <summary>Shading by face normal; off draws the texture at full brightness.</summary>
     public bool Lit { get; set; } = true;
+
+    /// <summary>
+    /// Scales the camera's fog distances for this material: far scenery drawn with a reach above 1
+    /// still shows where nearer world geometry has already faded into the sky.
+    /// </summary>
+    public float FogReach { get; set; } = 1f;
 }

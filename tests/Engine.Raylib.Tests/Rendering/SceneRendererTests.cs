@@ -100,6 +100,25 @@ public class SceneRendererTests(WindowFixture window) : WindowTest(window)
     }
 
     [Fact]
+    public void A_material_with_a_longer_fog_reach_still_shows_where_others_have_faded()
+    {
+        var fog = new Color(0.8f, 0.9f, 1f);
+        var camera = CreateCamera(new Vector3(0.5f, 0.5f, -30f), CubeCentre, fog);
+        camera.FogStart = 5;
+        camera.FogEnd = 20;
+        var material = new Material { Lit = false, Color = Color.Red, FogReach = 3 };
+        CreateMesh(Meshes.Cube(), material);
+        var reaching = Window.Draw();
+
+        material.FogReach = 1;
+        var plain = Window.Draw();
+
+        // The front face is 30 units away: with the distances tripled (15 to 60) it is fogged a third of the way.
+        Pixels.AssertNear(Color.Lerp(Color.Red, fog, 1f / 3f), reaching, reaching.Width / 2, reaching.Height / 2);
+        Pixels.AssertNear(fog, plain, plain.Width / 2, plain.Height / 2);
+    }
+
+    [Fact]
     public void The_sky_runs_from_its_top_colour_down_to_the_clear_colour()
     {
         var camera = CreateCamera(Vector3.Zero, Vector3.UnitZ);

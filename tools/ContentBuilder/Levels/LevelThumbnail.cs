@@ -5,12 +5,22 @@ using VoxelMaster;
 namespace Cragmoor.ContentBuilder.Levels;
 
 /// <summary>
-/// A level's list picture: the course seen from the side and a little above, its blocks drawn as
-/// small cubes in their atlas colours over the level's sky, start on the left and goal on the right.
+/// A level's list picture: the whole course seen from above at an angle over the level's sky,
+/// its blocks drawn as small cubes in their atlas colours with lit tops and shaded sides, so turns
+/// and climbs read at a glance. The start sits towards the near, lower left where the course
+/// allows it.
 /// </summary>
 public static class LevelThumbnail
 {
     public const int Width = 160, Height = 90;
+
+    private const int Samples = 3;
+    private const double Margin = 6;
+
+    // Far cubes lean toward the sky by up to this much, so depth reads where cubes are tiny.
+    private const double Haze = 0.3;
+
+    private static readonly (Rgba Top, Rgba Side) Unknown = (new Rgba(1, 0, 1), new Rgba(1, 0, 1));
 
     /// <summary>The mean colours of every block's top and side tiles.</summary>
     public static Dictionary<short, (Rgba Top, Rgba Side)> BlockColours(BlockAtlas atlas, IReadOnlyList<BlockEntry> entries) =>
@@ -18,39 +28,61 @@ public static class LevelThumbnail
 
     public static Pixmap Render(MapFileObject map, Rgba sky, IReadOnlyDictionary<short, (Rgba Top, Rgba Side)> colours)
     {
-        var image = new Pixmap(Width, Height);
-        for (var y = 0; y < Height; y++)
-        {
-            var row = Rgba.Mix(sky, sky.Lighten(0.5), y / (double)Height);
-            for (var x = 0; x < Width; x++) image[x, y] = row;
-        }
+        var horizon = sky.Lighten(0.5);
+        var canvas = new ThumbnailCanvas(Width, Height, Samples);
+        canvas.VerticalGradient(sky, horizon);
         var blocks = map.CommonBlocks.Concat(map.HurtBlocks).Concat(map.FinishBlocks).ToList();
-        int minZ = blocks.Min(b => b.z), maxZ = blocks.Max(b => b.z), minY = blocks.Min(b => b.y), maxY = blocks.Max(b => b.y);
-        var cell = Math.Clamp(Math.Min(148.0 / (maxZ - minZ + 4), 70.0 / (maxY - minY + 5)), 1.5, 9);
-        var left = (Width - (maxZ - minZ + 3) * cell) / 2;
-        var bottom = Height - (Height - (maxY - minY + 3) * cell) / 2;
-        // Far side first, low before high, so nearer and higher cubes cover what they hide.
-        foreach (var b in blocks.OrderByDescending(b => b.x).ThenBy(b => b.y).ThenBy(b => b.z))
-        {
-            var (top, side) = colours.TryGetValue(b.id, out var c) ? c : (new Rgba(1, 0, 1), new Rgba(1, 0, 1));
-            var sx = left + (b.z - minZ + 1) * cell - b.x * cell * 0.45;
-            var sy = bottom - (b.y - minY + 1) * cell + b.x * cell * 0.35;
-            Fill(image, sx, sy - cell * 0.4, cell, cell * 0.4, top);
-            Fill(image, sx, sy, cell, cell, side.Scale(0.85));
-        }
-        return image;
-    }
+        if (blocks.Count == 0) return canvas.ToPixmap();
 
-    private static void Fill(Pixmap image, double x, double y, double w, double h, Rgba colour)
-    {
-        for (var py = (int)Math.Floor(y); py < (int)Math.Ceiling(y + h); py++)
+        var view = ThumbnailView.Fit(blocks, StartBlock(map, blocks), map.FinishBlocks.Count > 0 ? map.FinishBlocks[0] : blocks[^1], Width, Height, Margin);
+        var cubes = blocks.Select(b => (Block: b, Cell: view.Turn(b.x, b.y, b.z))).ToList();
+        var filled = cubes.Select(c => c.Cell).ToHashSet();
+        var nearest = cubes.Max(c => Depth(c.Cell));
+        var farthest = cubes.Min(c => Depth(c.Cell));
+        Span<(double U, double V)> quad = stackalloc (double U, double V)[4];
+        // The viewer looks from growing x, y and z, so a cube can only hide cubes of smaller depth.
+        foreach (var (block, (x, y, z)) in cubes.OrderBy(c => Depth(c.Cell)))
         {
-            for (var px = (int)Math.Floor(x); px < (int)Math.Ceiling(x + w); px++)
+            var (top, side) = colours.TryGetValue(block.id, out var c) ? c : Unknown;
+            var haze = nearest == farthest ? 0 : Haze * (nearest - Depth((x, y, z))) / (nearest - farthest);
+            Rgba Shade(Rgba colour) => Rgba.Mix(colour, horizon, haze);
+            if (!filled.Contains((x, y + 1, z)))
             {
-                if (image.Contains(px, py)) image[px, py] = colour with { A = 1 };
+                Face(view, quad, (x, y + 1, z), (x + 1, y + 1, z), (x + 1, y + 1, z + 1), (x, y + 1, z + 1));
+                canvas.FillQuad(quad, Shade(top.Lighten(0.12)));
+            }
+            if (!filled.Contains((x + 1, y, z)))
+            {
+                Face(view, quad, (x + 1, y, z), (x + 1, y + 1, z), (x + 1, y + 1, z + 1), (x + 1, y, z + 1));
+                canvas.FillQuad(quad, Shade(side.Scale(0.8)));
+            }
+            if (!filled.Contains((x, y, z + 1)))
+            {
+                Face(view, quad, (x, y, z + 1), (x + 1, y, z + 1), (x + 1, y + 1, z + 1), (x, y + 1, z + 1));
+                canvas.FillQuad(quad, Shade(side.Scale(0.62)));
             }
         }
+        return canvas.ToPixmap();
     }
+
+    private static int Depth((int X, int Y, int Z) cell) => cell.X + cell.Y + cell.Z;
+
+    private static void Face(ThumbnailView view, Span<(double U, double V)> quad, (int X, int Y, int Z) a, (int X, int Y, int Z) b, (int X, int Y, int Z) c, (int X, int Y, int Z) d)
+    {
+        quad[0] = view.Project(a.X, a.Y, a.Z);
+        quad[1] = view.Project(b.X, b.Y, b.Z);
+        quad[2] = view.Project(c.X, c.Y, c.Z);
+        quad[3] = view.Project(d.X, d.Y, d.Z);
+    }
+
+    /// <summary>The block nearest under the player's start, or the first block when nothing is under it.</summary>
+    private static BlockEntity StartBlock(MapFileObject map, List<BlockEntity> blocks)
+    {
+        var s = map.StartPositionInfo;
+        return blocks.OrderBy(b => Square(b.x + 0.5 - s.posX) + Square(b.y + 0.5 - s.posY) + Square(b.z + 0.5 - s.posZ)).First();
+    }
+
+    private static double Square(double v) => v * v;
 
     private static Rgba Mean(Pixmap tile)
     {

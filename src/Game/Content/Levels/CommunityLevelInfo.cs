@@ -24,6 +24,9 @@ public class CommunityLevelInfo : ICommunityLevelInfo
     /// <summary>Author name.</summary>
     public string CreatorName = "";
 
+    /// <summary>The level's own sky (the colour at the top of the sky), or null for the game's default sky.</summary>
+    public Color? SkyColor;
+
     private CommunityLevelInfo? _nextLevel;
     private Func<CommunityLevelInfo?>? _findNextLevel;
     private Sprite? _logoSprite;

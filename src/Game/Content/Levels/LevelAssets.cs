@@ -96,9 +96,25 @@ public sealed class LevelAssets
         info.Number = file.Number;
         info.Name = file.Name ?? "";
         info.CreatorName = file.CreatorName ?? "";
+        info.SkyColor = ReadSky(file.SkyColor, path);
         if (!string.IsNullOrEmpty(file.NextLevel)) info.FindNextLevelLater(() => FindNextLevel(file.NextLevel, path));
         if (!string.IsNullOrEmpty(file.LogoSprite)) info.FindLogoSpriteLater(() => FindSprite(file.LogoSprite, path));
         return info;
+    }
+
+    // A sky that is not a colour only costs the level its own sky, not its play.
+    private static Color? ReadSky(string? sky, string path)
+    {
+        if (string.IsNullOrEmpty(sky)) return null;
+        try
+        {
+            return Color.FromHex(sky) with { A = 1 };
+        }
+        catch (FormatException)
+        {
+            Log.Warning($"The level description '{path}' gives the sky colour '{sky}', which is not \"#RRGGBB\"; the default sky is used.");
+            return null;
+        }
     }
 
     private static TextAsset? LoadLevelFile(string levelFilePath)

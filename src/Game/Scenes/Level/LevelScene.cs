@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cragmoor.Level;
 using Cragmoor.Level.Ghost;
+using Cragmoor.Scenery;
 using Cragmoor.Scenes.Shell;
 using Engine;
 using Engine.UI;
@@ -11,7 +12,7 @@ using VoxelMaster;
 namespace Cragmoor.Scenes.Level;
 
 /// <summary>
-/// "LevelScene": the terrain, the player and the ghost of the best run, the HUD (level number, run
+/// "LevelScene": the terrain and the scenery around it, the player and the ghost of the best run, the HUD (level number, run
 /// clock, pause) below the banner strip, the touch controls and the pause and result panel with its
 /// side panels (watch video, share, settings).
 /// </summary>
@@ -30,8 +31,7 @@ public static class LevelScene
         // The player must exist before any chunk: hazard and finish chunks look for it when made.
         var rig = PlayerRig.Create(Vector3.Zero);
         rig.Input.UseMobileInput = ControlScheme.WantsTouch;
-        rig.Camera.ClearColor = UiStyle.SkyHorizon;
-        rig.Camera.SkyTopColor = UiStyle.SkyTop;
+        LevelSky.Apply(rig.Camera, argument?.Level.levelInfo);
         var ghost = Ghost();
 
         var canvas = UiFactory.CreateCanvas("LevelCanvas");
@@ -125,6 +125,7 @@ public static class LevelScene
         });
         controllerObject.AddComponent(new GhostRunner { Ghost = ghost, Player = rig, Terrain = terrain });
         controllerObject.AddComponent<VoxelLoader>();
+        controllerObject.AddComponent(new LevelScenery { Terrain = terrain });
         controllerObject.AddComponent<CollisionDetector>();
         controllerObject.AddComponent<PlayerTeleportationController>();
         controllerObject.AddComponent<AdsControllerGameObject>();

@@ -18,6 +18,9 @@ public sealed class VoxelLoader : Component
 
     public event Action<StartPositionInfo>? VoxelWillLoad;
 
+    /// <summary>Raised with the map just put into the terrain, before <see cref="VoxelWillLoad"/>: for what is drawn around a level.</summary>
+    public event Action<MapFileObject>? MapFilled;
+
     public event Action<StartPositionInfo>? VoxelDidLoad;
 
     public event Action? VoxelErrorLoad;
@@ -52,6 +55,7 @@ public sealed class VoxelLoader : Component
             yield break;
         }
         MapFilling.Fill(terrain, map);
+        MapFilled?.Invoke(map);
         _mStartPositionInfo = map.StartPositionInfo;
         VoxelWillLoad?.Invoke(_mStartPositionInfo);
         terrain.FastRefresh();

@@ -34,6 +34,7 @@ public sealed class BuiltInPacksTests : IDisposable
             foreach (var level in levels)
             {
                 Assert.StartsWith("Levels/Community/", GameConfig.Instance.GetPathToLevelFile(level.Id));
+                Assert.NotNull(level.SkyColor);
                 var map = level.levelData() ?? throw new Xunit.Sdk.XunitException(level.Id + " has no map file");
                 var replay = ReplayFile.Load(Path.Combine(Path.GetDirectoryName(Resources.Root)!, "Solutions", level.Id + ".replay"));
                 Assert.Equal(MapRunOutcome.Finish, Play(map, replay));

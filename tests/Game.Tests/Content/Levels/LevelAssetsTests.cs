@@ -20,13 +20,32 @@ public sealed class LevelAssetsTests : IDisposable
         _resources.Dispose();
     }
 
-    private void Describe(string id, int number, string? next = null, string? logo = null, string? levelFile = null)
+    private void Describe(string id, int number, string? next = null, string? logo = null, string? levelFile = null, string? sky = null)
     {
         static string Json(string? s) => s == null ? "null" : "\"" + s + "\"";
         _resources.Write($"LevelInfos/{id}.json", $$"""
             { "Id": "{{id}}", "Number": {{number}}, "NextLevel": {{Json(next)}}, "LogoSprite": {{Json(logo)}},
-              "Name": "Level {{number}}", "CreatorName": "Tester", "LevelFile": {{Json(levelFile)}} }
+              "Name": "Level {{number}}", "CreatorName": "Tester", "LevelFile": {{Json(levelFile)}}, "SkyColor": {{Json(sky)}} }
             """);
+    }
+
+    [Theory]
+    [InlineData("#3A4F8C", "#3A4F8C", false)]
+    [InlineData("#5a2e2a80", "#5A2E2A", false)] // a sky is never see-through
+    [InlineData(null, null, false)]
+    [InlineData("", null, false)]
+    [InlineData("blue", null, true)]
+    [InlineData("#12345", null, true)]
+    [InlineData("#GG0000", null, true)]
+    public void The_sky_colour_is_read_and_a_broken_one_falls_back_to_the_default_sky_with_a_warning(string? written, string? expected, bool warns)
+    {
+        Describe("2018_1", 1, sky: written);
+        using var log = new LogCapture();
+
+        var level = new LevelAssets().LoadInfo("2018_1")!;
+
+        Assert.Equal(expected == null ? null : Color.FromHex(expected), level.SkyColor);
+        Assert.Equal(warns, log.Has(LogLevel.Warning, "sky colour"));
     }
 
     [Fact]

@@ -50,9 +50,15 @@ public sealed class MainSeriesTests : IDisposable
     {
         var assets = new LevelAssets();
         var numbers = new List<int>();
+        var skies = new List<Color?>();
         foreach (var path in MainSeries.Groups.Select(MainSeries.ListPath))
         {
-            foreach (var level in assets.LoadList(path).Levels)
+            var levels = assets.LoadList(path).Levels;
+            // Each group's theme has its own sky, shown behind every level of the group.
+            var sky = Assert.Single(levels.Select(l => l.SkyColor).Distinct());
+            Assert.NotNull(sky);
+            skies.Add(sky);
+            foreach (var level in levels)
             {
                 numbers.Add(level.Number);
                 Assert.Equal("2018_" + level.Number, level.Id);
@@ -64,6 +70,7 @@ public sealed class MainSeriesTests : IDisposable
             }
         }
         Assert.Equal(Enumerable.Range(1, LevelCount), numbers);
+        Assert.Equal(skies.Count, skies.Distinct().Count());
     }
 
     [Fact]

@@ -72,6 +72,61 @@ public sealed class LevelSolverTests
         Assert.Equal(first.Windows, alone.Windows);
     }
 
+    public static TheoryData<string, long, int, bool> Capped => new()
+    {
+        // A cap inside a round, before the first finish.
+        { nameof(SolverMaps.Climb), 37, 1, false },
+        { nameof(SolverMaps.Climb), 400, 1, true },
+        // Finishes that are passed over for their narrow windows, then the cap.
+        { nameof(SolverMaps.StraightGap), 150, 19, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Capped))]
+    public void A_state_cap_gives_the_same_result_on_one_and_on_several_workers(string name, long cap, int minimumWindow, bool solved)
+    {
+        var map = MapNamed(name);
+        var options = Small with { Budget = TimeSpan.FromSeconds(120), MaxExpanded = cap, MinimumWindow = minimumWindow };
+
+        var alone = LevelSolver.Solve(map, options with { Workers = 1 });
+        var several = LevelSolver.Solve(map, options with { Workers = 4 });
+
+        Assert.Equal(solved, alone.Solved);
+        Assert.Equal(!solved, alone.StateCapReached);
+        Assert.True(solved ? alone.NodesExpanded < cap : alone.NodesExpanded == cap, $"{alone.NodesExpanded} states expanded");
+        Assert.Equal(alone.Solved, several.Solved);
+        Assert.Equal(alone.NodesExpanded, several.NodesExpanded);
+        Assert.Equal(alone.StepsSimulated, several.StepsSimulated);
+        Assert.Equal(alone.Replay?.Steps, several.Replay?.Steps);
+        Assert.Equal(alone.Windows, several.Windows);
+    }
+
+    [Fact]
+    public void A_minimum_window_wider_than_the_map_allows_finds_nothing_where_any_window_finds_a_route()
+    {
+        var map = SolverMaps.LongJump();
+        var capped = Small with { MaxExpanded = 160 };
+
+        var any = LevelSolver.Solve(map, capped);
+        var strict = LevelSolver.Solve(map, capped with { MinimumWindow = 15 });
+        var asFound = LevelSolver.Solve(map, capped with { MinimumWindow = any.NarrowestWindow ?? 1 });
+
+        Assert.True(any.Solved);
+        Assert.InRange(any.NarrowestWindow!.Value, 1, 14);
+        Assert.False(strict.Solved);
+        Assert.True(strict.StateCapReached);
+        Assert.Equal(160, strict.NodesExpanded);
+        Assert.Equal(any.Replay!.Steps, asFound.Replay?.Steps);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(SolverOptions.WidestWindow + 1)]
+    public void A_minimum_window_no_jump_can_have_is_refused(int minimumWindow)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => LevelSolver.Solve(SolverMaps.StraightGap(), Small with { MinimumWindow = minimumWindow }));
+    }
+
     [Fact]
     public void A_map_without_a_finish_is_settled_at_once_and_a_start_in_a_finish_is_solved_by_no_input()
     {

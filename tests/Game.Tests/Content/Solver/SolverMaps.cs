@@ -54,6 +54,9 @@ internal static class SolverMaps
     /// <summary>The finish inside a closed box of walls.</summary>
     public static string WalledIn() => new Map().Ground(-2, -1, 2, 9).Wall(-1, 1, 5, 1, 4, 5).Wall(-1, 1, 7, 1, 4, 7).Wall(-1, 1, 6, -1, 4, 6).Wall(1, 1, 6, 1, 4, 6).Wall(0, 4, 6, 0, 4, 6).Finish(0, 1, 6).Text();
 
+    /// <summary>A gap of four cells: a running jump clears it from a few steps before the edge only.</summary>
+    public static string LongJump() => new Map().Ground(-1, -1, 1, 2).Ground(-1, 7, 1, 10).Finish(0, 1, 9).Text();
+
     /// <summary>A gap of nine cells: farther than any jump carries.</summary>
     public static string GapTooWide() => new Map().Ground(-1, -1, 1, 2).Ground(-1, 12, 1, 14).Finish(0, 1, 13).Text();
 

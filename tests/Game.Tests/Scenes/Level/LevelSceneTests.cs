@@ -1,6 +1,8 @@
 using Cragmoor.Level;
 using Cragmoor.Game.Tests.Support;
 using Cragmoor.Scenes;
+using Cragmoor.Scenes.Level;
+using Cragmoor.Style;
 using Cragmoor.Tests.Support;
 using Engine;
 using Engine.Testing;
@@ -24,7 +26,7 @@ public sealed class LevelSceneTests : IDisposable
     private TestEngine Engine => _world.Engine;
 
     /// <summary>A level whose start stands on a 7 × 7 floor (or in the air), with an optional block in the start cell.</summary>
-    private void Level(int number, int count, bool floor = true, short? atStart = null, bool hurtToo = false)
+    private void Level(int number, int count, bool floor = true, short? atStart = null, bool hurtToo = false, string? sky = null)
     {
         var map = new MapFileObject { StartPositionInfo = new StartPositionInfo(0.5f, 1.9f, 0.5f, 0) };
         if (floor)
@@ -35,7 +37,8 @@ public sealed class LevelSceneTests : IDisposable
         if (atStart == BlockTypes.Lava || hurtToo) map.HurtBlocks.Add(new BlockEntity(BlockTypes.Lava, 0, 1, 0));
         _world.Resources.Write($"Maps/L{number}.json", map.ToJson());
         var next = number < count ? $"\"2018_{number + 1}\"" : "null";
-        _world.Resources.Write($"LevelInfos/2018_{number}.json", $$"""{ "Id": "2018_{{number}}", "Number": {{number}}, "NextLevel": {{next}}, "Name": "", "CreatorName": "", "LevelFile": "Maps/L{{number}}" }""");
+        var skyColor = sky == null ? "null" : $"\"{sky}\"";
+        _world.Resources.Write($"LevelInfos/2018_{number}.json", $$"""{ "Id": "2018_{{number}}", "Number": {{number}}, "NextLevel": {{next}}, "Name": "", "CreatorName": "", "LevelFile": "Maps/L{{number}}", "SkyColor": {{skyColor}} }""");
     }
 
     private static Button ButtonNamed(string name) =>
@@ -59,6 +62,27 @@ public sealed class LevelSceneTests : IDisposable
         level.RootCanvas.NextLevelButton.Press();
         _world.RunUntil(() => GameWorld.Controller() != level);
         Assert.Equal("№: 2", GameWorld.Controller().RootCanvas.LevelNameText.Content);
+    }
+
+    [Fact]
+    public void A_level_s_own_sky_colour_is_the_top_of_the_sky_over_a_lighter_horizon_and_the_next_level_without_one_has_the_game_s_sky()
+    {
+        Level(1, 2, atStart: BlockTypes.Finish, sky: "#5A2E2A");
+        Level(2, 2);
+        var level = _world.Play("2018_1");
+
+        var own = Color.FromHex("#5A2E2A");
+        Assert.Equal(own, level.Rig.Camera.SkyTopColor);
+        var horizon = level.Rig.Camera.ClearColor;
+        Assert.True(horizon.R > own.R && horizon.G > own.G && horizon.B > own.B, $"horizon {horizon}");
+        Assert.Equal(horizon, Color.Lerp(own, Color.White, LevelSky.HorizonLightening));
+
+        _world.RunUntil(() => level.State == LevelUiState.Finish);
+        level.RootCanvas.NextLevelButton.Press();
+        _world.RunUntil(() => GameWorld.Controller() != level);
+        var next = GameWorld.Controller();
+        Assert.Equal(UiStyle.SkyTop, next.Rig.Camera.SkyTopColor);
+        Assert.Equal(UiStyle.SkyHorizon, next.Rig.Camera.ClearColor);
     }
 
     [Fact]

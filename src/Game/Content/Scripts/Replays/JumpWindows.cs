@@ -22,19 +22,30 @@ public static class JumpWindows
         var windows = new int[jumps];
         for (var j = 0; j < jumps; j++)
         {
-            var width = 1;
-            foreach (var direction in new[] { -1, 1 })
-            {
-                for (var shift = 1; shift <= MaxShift; shift++)
-                {
-                    if (!finishesShifted(j, direction * shift)) break;
-                    width++;
-                }
-            }
+            var press = j;
+            var (earliest, latest) = Extent(shift => finishesShifted(press, shift));
+            var width = latest - earliest + 1;
             if (width < minimum) return null;
             windows[j] = width;
         }
         return windows;
+    }
+
+    /// <summary>
+    /// The earliest and the latest shift of one press (each at most <see cref="MaxShift"/> steps away)
+    /// such that it and every shift between it and the recorded press still finish; (0, 0) when neither
+    /// neighbour does.
+    /// </summary>
+    public static (int Earliest, int Latest) Extent(Func<int, bool> finishesShifted)
+    {
+        ArgumentNullException.ThrowIfNull(finishesShifted);
+        var reach = new int[2];
+        for (var side = 0; side < 2; side++)
+        {
+            var direction = side == 0 ? -1 : 1;
+            for (var shift = 1; shift <= MaxShift && finishesShifted(direction * shift); shift++) reach[side] = shift;
+        }
+        return (-reach[0], reach[1]);
     }
 
     /// <summary>The jumps of a run: each stretch of steps with the jump input held, as (first step, steps).</summary>

@@ -10,28 +10,39 @@ namespace Cragmoor.Solver;
 /// over held inputs (<see cref="SolverActions"/>), nearest to a finish first, that skips states it
 /// has already reached (<see cref="StateKey"/>). States are expanded in rounds of a fixed size, their
 /// moves simulated by parallel workers and the results taken in a fixed order, so the same map and
-/// budget give the same replay on any number of workers. A found run loses the jumps it does not
-/// need, has its jump windows measured and is played by the replay runner from the map's start, as a
-/// replay check plays it, before it is returned.
+/// options give the same replay on any number of workers. A found run loses the jumps it does not
+/// need, has its presses centred in their windows and its windows measured (<see cref="RouteFinisher"/>),
+/// and is played by the replay runner from the map's start, as a replay check plays it, before it is
+/// returned; a run with a jump narrower than <see cref="SolverOptions.MinimumWindow"/> is passed over.
 /// </summary>
 public static class LevelSolver
 {
     // Weight of each step taken against distance to the finish: small, so nearness leads and length breaks ties.
     private const float StepWeight = 0.01f;
 
-    /// <summary>Searches until a replay is found, every state is tried, the budget runs out or the search is cancelled.</summary>
+    /// <summary>
+    /// Searches until a replay is found, every state is tried, <see cref="SolverOptions.MaxExpanded"/>
+    /// states are expanded, the time budget runs out or the search is cancelled.
+    /// </summary>
     /// <exception cref="FormatException">The map cannot be read.</exception>
     public static SolverResult Solve(string mapText, SolverOptions options, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(mapText);
         ArgumentNullException.ThrowIfNull(options);
+        ArgumentOutOfRangeException.ThrowIfNegative(options.MaxExpanded ?? 0, nameof(options));
+        if (options.MinimumWindow is < 1 or > SolverOptions.WidestWindow)
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), options.MinimumWindow, $"a minimum window is 1 to {SolverOptions.WidestWindow} steps");
+        }
         var clock = Stopwatch.StartNew();
         var goal = MapGoal.Of(ReadMap(mapText));
         using var pool = new SolverPool(mapText, goal, Math.Max(1, options.Workers));
         var root = new SearchNode(null, default, 0, pool.First.Start);
         long expanded = 0;
+        var cap = options.MaxExpanded ?? long.MaxValue;
+        bool Stopped() => clock.Elapsed >= options.Budget || cancel.IsCancellationRequested;
         SolverResult Result(Replay? replay, IReadOnlyList<int>? windows, bool exhausted) =>
-            new(replay, windows ?? Array.Empty<int>(), clock.Elapsed, expanded, pool.StepsSimulated, exhausted);
+            new(replay, windows ?? Array.Empty<int>(), clock.Elapsed, expanded, pool.StepsSimulated, exhausted) { StateCapReached = replay == null && expanded >= cap };
 
         switch (pool.First.StartEnd)
         {
@@ -48,10 +59,12 @@ public static class LevelSolver
         long made = 0;
         open.Enqueue(root, (goal.Estimate(root.State), made++));
         var round = new List<SearchNode>(options.RoundSize);
-        while (open.Count > 0 && clock.Elapsed < options.Budget && !cancel.IsCancellationRequested)
+        var judged = new HashSet<PlayerStepInput[]>(StepsComparer.Instance);
+        while (open.Count > 0 && expanded < cap && !Stopped())
         {
             round.Clear();
-            while (round.Count < Math.Max(1, options.RoundSize) && open.TryDequeue(out var node, out _)) round.Add(node);
+            var size = (int)Math.Min(Math.Max(1, options.RoundSize), cap - expanded);
+            while (round.Count < size && open.TryDequeue(out var node, out _)) round.Add(node);
             expanded += round.Count;
             var children = pool.Map(round.Count * actions.Count, (world, i) => world.Simulate(round[i / actions.Count].State, actions[i % actions.Count]));
             for (var i = 0; i < children.Length; i++)
@@ -61,7 +74,9 @@ public static class LevelSolver
                 var (end, steps, state) = children[i];
                 if (end == SegmentEnd.Finish)
                 {
-                    if (Finished(pool, mapText, parent.Inputs(action, steps)) is { } found) return Result(found.Replay, found.Windows, false);
+                    // Finishing a route costs many runs: a spent budget is not overrun by the rest of a round.
+                    if (Stopped()) return Result(null, null, false);
+                    if (Finished(pool, mapText, parent.Inputs(action, steps), options.MinimumWindow, judged) is { } found) return Result(found.Replay, found.Windows, false);
                     continue;
                 }
                 if (end != SegmentEnd.InPlay || state == null || !visited.Add(StateKey.Of(state))) continue;
@@ -84,42 +99,19 @@ public static class LevelSolver
         }
     }
 
-    // The run without the jumps it does not need, cut at its finish, its windows measured; null when
-    // the replay runner does not confirm it (then the search goes on).
-    private static (Replay Replay, int[] Windows)? Finished(SolverPool pool, string mapText, PlayerStepInput[] steps)
+    // The run without the jumps it does not need, its presses centred, cut at its finish, its windows
+    // measured; null when a window is narrower than the minimum or the replay runner does not confirm
+    // it (then the search goes on), or when the same run was already judged on another way there.
+    private static (Replay Replay, int[] Windows)? Finished(SolverPool pool, string mapText, PlayerStepInput[] steps, int minimumWindow, HashSet<PlayerStepInput[]> judged)
     {
-        var kept = pool.Map(1, (world, _) => WithoutNeedlessJumps(world, steps))[0];
-        if (kept == null) return null;
-        var replay = new Replay(kept);
-        var windows = MeasureWindows(pool, kept);
+        var kept = pool.Map(1, (world, _) => RouteFinisher.WithoutNeedlessJumps(world, steps))[0];
+        if (kept == null || !judged.Add(kept)) return null;
+        var (widened, measured) = RouteFinisher.Widened(pool, kept);
+        if (widened != kept && !judged.Add(widened)) return null;
+        var windows = measured ?? RouteFinisher.Windows(pool, widened, minimumWindow);
+        if (windows == null || windows.Any(w => w < minimumWindow)) return null;
+        var replay = new Replay(widened);
         return Confirmed(mapText, replay) ? (replay, windows) : null;
-    }
-
-    private static PlayerStepInput[]? WithoutNeedlessJumps(SolverWorld world, PlayerStepInput[] steps)
-    {
-        if (world.FinishStep(steps) is not { } finish) return null;
-        foreach (var (start, length) in JumpWindows.Presses(steps).Reverse())
-        {
-            var trial = (PlayerStepInput[])steps.Clone();
-            for (var i = start; i < start + length; i++) trial[i] = trial[i] with { Jump = false };
-            if (world.FinishStep(trial) is not { } at) continue;
-            steps = trial;
-            finish = at;
-        }
-        var cut = new PlayerStepInput[finish];
-        for (var i = 0; i < finish; i++) cut[i] = i < steps.Length ? steps[i] : PlayerStepInput.None;
-        return cut;
-    }
-
-    private static int[] MeasureWindows(SolverPool pool, PlayerStepInput[] steps)
-    {
-        var presses = JumpWindows.Presses(steps);
-        const int perPress = 2 * JumpWindows.MaxShift;
-        static int ShiftOf(int k) => k < JumpWindows.MaxShift ? -(k + 1) : k - JumpWindows.MaxShift + 1;
-        var finishes = pool.Map(presses.Count * perPress, (world, i) =>
-            world.FinishStep(JumpWindows.Shifted(steps, presses, i / perPress, ShiftOf(i % perPress))) != null);
-        int IndexOf(int shift) => shift < 0 ? -shift - 1 : JumpWindows.MaxShift + shift - 1;
-        return JumpWindows.Measure(presses.Count, (j, shift) => finishes[j * perPress + IndexOf(shift)])!;
     }
 
     // The same check as the replay command: a fresh engine plays the replay from the map's start.

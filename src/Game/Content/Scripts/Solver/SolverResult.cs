@@ -8,10 +8,19 @@ namespace Cragmoor.Solver;
 /// <param name="Elapsed">Wall time of the whole call.</param>
 /// <param name="NodesExpanded">States whose moves were tried.</param>
 /// <param name="StepsSimulated">Physics steps of the player simulated by all workers.</param>
-/// <param name="Exhausted">True when every state reachable with the solver's moves was tried without reaching a finish.</param>
+/// <param name="Exhausted">
+/// True when every state reachable with the solver's moves was tried without reaching a finish (or
+/// only finishes whose narrowest window was below the minimum asked for).
+/// </param>
 public sealed record SolverResult(Replay? Replay, IReadOnlyList<int> Windows, TimeSpan Elapsed, long NodesExpanded, long StepsSimulated, bool Exhausted)
 {
     public bool Solved => Replay != null;
+
+    /// <summary>
+    /// True when nothing was found before the search had expanded as many states as it was allowed
+    /// (<see cref="SolverOptions.MaxExpanded"/>): an answer every machine gives alike.
+    /// </summary>
+    public bool StateCapReached { get; init; }
 
     public int Jumps => Windows.Count;
 

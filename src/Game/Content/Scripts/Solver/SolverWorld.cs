@@ -80,17 +80,45 @@ internal sealed class SolverWorld : IDisposable
     /// Plays steps from the start, then <see cref="TailSteps"/> of no input; the number of steps taken
     /// when the player entered a finish, or null when the run did not finish.
     /// </summary>
-    public int? FinishStep(IReadOnlyList<PlayerStepInput> steps)
+    public int? FinishStep(IReadOnlyList<PlayerStepInput> steps) =>
+        StartEnd == SegmentEnd.Finish ? 0 : FinishStep(steps, 0, Start);
+
+    /// <summary>
+    /// The same as <see cref="FinishStep(IReadOnlyList{PlayerStepInput})"/> for a run that reached
+    /// <paramref name="state"/> before step <paramref name="from"/>: play goes on from there, so a
+    /// prefix shared by many runs is played once.
+    /// </summary>
+    public int? FinishStep(IReadOnlyList<PlayerStepInput> steps, int from, PlayerSnapshot state)
     {
-        if (StartEnd == SegmentEnd.Finish) return 0;
-        Resume(Start);
-        for (var i = 0; i < steps.Count + TailSteps; i++)
+        Resume(state);
+        for (var i = from; i < steps.Count + TailSteps; i++)
         {
             var end = Step(i < steps.Count ? steps[i] : PlayerStepInput.None);
             if (end == SegmentEnd.Finish) return i + 1;
             if (end == SegmentEnd.Lost) return null;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Plays steps from the start and saves the player before each of the ascending step indices
+    /// <paramref name="before"/>; null for an index play did not reach (it ended earlier).
+    /// </summary>
+    public PlayerSnapshot?[] StatesBefore(IReadOnlyList<PlayerStepInput> steps, IReadOnlyList<int> before)
+    {
+        var states = new PlayerSnapshot?[before.Count];
+        if (StartEnd != SegmentEnd.InPlay) return states;
+        Resume(Start);
+        var step = 0;
+        for (var k = 0; k < before.Count; k++)
+        {
+            for (; step < before[k]; step++)
+            {
+                if (Step(step < steps.Count ? steps[step] : PlayerStepInput.None) != SegmentEnd.InPlay) return states;
+            }
+            states[k] = step == 0 ? Start : PlayerSnapshot.Capture(_run.Rig);
+        }
+        return states;
     }
 
     public void Dispose()

@@ -1,0 +1,52 @@
+using Cragmoor.Replays;
+using Cragmoor.Solver;
+using mfpsc;
+using VoxelMaster;
+
+namespace Cragmoor.Game.Tests.Content.Solver;
+
+public sealed class RouteFinisherTests
+{
+    // Running straight ahead, the jump held for four steps from step `press`.
+    private static PlayerStepInput[] RunJumpingAt(int press, int steps = 120) =>
+        Enumerable.Range(0, steps).Select(i => new PlayerStepInput(0, 1, 0, 0, true, i >= press && i < press + 4, false, false)).ToArray();
+
+    private static SolverPool PoolFor(string map) => new(map, MapGoal.Of(VoxelUtils.ReadMapFileObject(map)), 2);
+
+    [Fact]
+    public void Widening_moves_a_press_at_the_edge_of_what_works_to_the_middle_and_its_window_grows()
+    {
+        var map = SolverMaps.StraightGap();
+        using var pool = PoolFor(map);
+        var works = pool.Map(80, (world, press) => world.FinishStep(RunJumpingAt(press)) != null);
+        var (first, last) = (Array.IndexOf(works, true), Array.LastIndexOf(works, true));
+        Assert.True(last - first > JumpWindows.MaxShift, $"presses from {first} to {last} finish: too few to be cut by the window's reach");
+        var edge = pool.Map(1, (world, _) => RouteFinisher.WithoutNeedlessJumps(world, RunJumpingAt(last)))[0]!;
+
+        var (widened, windows) = RouteFinisher.Widened(pool, edge);
+
+        var before = RouteFinisher.Windows(pool, edge, 1)!.Single();
+        var after = RouteFinisher.Windows(pool, widened, 1)!.Single();
+        Assert.Equal(new[] { after }, windows);
+        Assert.True(after > before, $"window {before} became {after}");
+        Assert.Equal(last - first + 1, after);
+        Assert.InRange(JumpWindows.Presses(widened).Single().Start, (first + last) / 2, (first + last + 1) / 2);
+        Assert.Equal(MapRunOutcome.Finish, ReplayCheck.Play(map, new Replay(widened)));
+    }
+
+    [Fact]
+    public void Windows_measured_from_saved_moments_are_the_windows_of_runs_played_from_the_start()
+    {
+        var map = SolverMaps.Climb();
+        var route = LevelSolver.Solve(map, new SolverOptions { Workers = 2, Budget = TimeSpan.FromSeconds(60) }).Replay!.Steps.ToArray();
+        using var pool = PoolFor(map);
+        var presses = JumpWindows.Presses(route);
+
+        var windows = RouteFinisher.Windows(pool, route, 1);
+
+        var fromStart = pool.Map(1, (world, _) => JumpWindows.Measure(presses.Count, (j, shift) => world.FinishStep(JumpWindows.Shifted(route, presses, j, shift)) != null))[0];
+        Assert.True(presses.Count >= 2);
+        Assert.Equal(fromStart, windows);
+        Assert.Null(RouteFinisher.Windows(pool, route, windows!.Min() + 1));
+    }
+}
