@@ -6,9 +6,10 @@ using VoxelMaster;
 namespace Cragmoor.ContentBuilder.Levels;
 
 /// <summary>
-/// Makes one level: draws a course, has the solver find a run through it with the real player physics,
-/// checks that the run fails without its jumps, centres each press in its window and measures the
-/// windows; a draw that fails any of it is thrown away and the next sub-seed drawn.
+/// Makes one level: draws a course and has the solver find a run through it with the real player
+/// physics whose every jump, its press centred, allows at least the level's minimum window; the run
+/// is played again from the start and must fail without its jumps. A draw that fails any of it is
+/// thrown away and the next sub-seed drawn.
 /// </summary>
 public static class LevelMaker
 {
@@ -25,7 +26,7 @@ public static class LevelMaker
     public const long StateCap = 4000;
 
     /// <summary>Wall time a search may take: far beyond what the state cap needs, so the cap, not the clock, ends a search.</summary>
-    public static readonly TimeSpan SolveBudget = TimeSpan.FromSeconds(25);
+    public static readonly TimeSpan SolveBudget = TimeSpan.FromSeconds(180);
 
     /// <summary>Fewest press steps a jump must allow: never a frame-perfect press, and generous on the first levels.</summary>
     public static int MinimumWindow(int difficulty) => difficulty <= 60 ? 5 : difficulty <= 300 ? 4 : difficulty <= 550 ? 3 : 2;
@@ -42,8 +43,13 @@ public static class LevelMaker
         return course == null ? null : (course, CourseMap.Build(course, recipe.Theme));
     }
 
-    /// <summary>The solver's settings inside a level worker: one thread, as the workers already fill the cores.</summary>
-    public static SolverOptions SolverSettings => new() { Workers = 1, Budget = SolveBudget };
+    /// <summary>
+    /// The solver's settings inside a level worker: one thread, as the workers already fill the cores.
+    /// The solver takes the first route it finds (its presses centred) and the level's minimum window
+    /// is checked here: asked to pass over narrow routes, the solver widens every finishing route it
+    /// meets, which no state cap bounds (a course with many narrow finishes took minutes).
+    /// </summary>
+    public static SolverOptions SolverSettings => new() { Workers = 1, Budget = SolveBudget, MaxExpanded = StateCap };
 
     /// <summary>The first draw of a level that the solver and the checks prove; <paramref name="trace"/> hears why each other draw was thrown away.</summary>
     public static VerifiedLevel Make(ulong seed, int number, LevelVerifier verifier, ISet<string> taken, TextWriter? trace = null)
@@ -57,21 +63,22 @@ public static class LevelMaker
             if (taken.Contains(text)) continue;
             solves++;
             var found = LevelSolver.Solve(text, SolverSettings);
-            if (found.Replay is not { } replay || found.NodesExpanded > StateCap)
+            if (found.Replay is not { } replay)
             {
-                trace?.WriteLine($"  draw {draw}: {(found.Solved ? "solved" : "not solved")} after {found.NodesExpanded} states in {found.Elapsed.TotalSeconds:F1} s");
+                trace?.WriteLine($"  draw {draw}: not solved after {found.NodesExpanded} states in {found.Elapsed.TotalSeconds:F1} s{(found.StateCapReached ? " (cap)" : "")}");
+                if (!found.StateCapReached && !found.Exhausted) throw new InvalidOperationException($"level {number} draw {draw}: the solver ran out of time before its state cap, so the draw would depend on the machine");
                 continue;
             }
+            if (verifier.Play(text, replay) != MapRunOutcome.Finish) continue;
             if (found.Jumps > 0 && verifier.Play(text, replay.WithoutJumps()) == MapRunOutcome.Finish) continue;
-            if (PressCentring.Centre(text, replay, verifier, MinimumWindow(difficulty)) is not var (centred, windows))
+            var windows = found.Windows.ToArray();
+            if (windows.Any(w => w < MinimumWindow(difficulty)))
             {
-                trace?.WriteLine($"  draw {draw}: windows [{string.Join(",", found.Windows)}] narrower than {MinimumWindow(difficulty)}");
+                trace?.WriteLine($"  draw {draw}: windows [{string.Join(",", windows)}] narrower than {MinimumWindow(difficulty)}");
                 continue;
             }
-            if (verifier.Play(text, centred) != MapRunOutcome.Finish) continue;
-            if (windows.Length > 0 && verifier.Play(text, centred.WithoutJumps()) == MapRunOutcome.Finish) continue;
             taken.Add(text);
-            return new VerifiedLevel(number, course, map, centred, windows, draw)
+            return new VerifiedLevel(number, course, map, replay, windows, draw)
             {
                 SolveSeconds = found.Elapsed.TotalSeconds,
                 SolveStates = found.NodesExpanded,
