@@ -147,14 +147,22 @@ public sealed class FrameWindowBenchmark : IBenchmark
     private static string LoadAverage() =>
         File.Exists("/proc/loadavg") ? $"load average {string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3))} on {Environment.ProcessorCount} processors" : "load unknown";
 
+    // The shipped level with the most blocks (courses change with every content build, so none is named here).
     private static (string Name, string Text) BiggestShippedLevel()
     {
         var folder = Path.Combine(Resources.Root, "Levels");
-        var file = Directory.EnumerateFiles(folder, "*_*.json", SearchOption.AllDirectories)
+        var (path, text, _) = Directory.EnumerateFiles(folder, "*_*.json", SearchOption.AllDirectories)
             .Where(f => System.Text.RegularExpressions.Regex.IsMatch(Path.GetFileNameWithoutExtension(f), @"^[A-Za-z0-9]+_[0-9]+$"))
-            .Select(f => new FileInfo(f))
-            .OrderByDescending(f => f.Length)
-            .First();
-        return (Path.GetFileNameWithoutExtension(file.Name), File.ReadAllText(file.FullName));
+            .Order(StringComparer.Ordinal)
+            .Select(f => (Path: f, Text: File.ReadAllText(f)))
+            .Select(f => (f.Path, f.Text, Blocks: BlockCount(f.Text)))
+            .MaxBy(f => f.Blocks);
+        return (Path.GetFileNameWithoutExtension(path), text);
+    }
+
+    private static int BlockCount(string mapText)
+    {
+        var map = VoxelUtils.ReadMapFileObject(mapText);
+        return map.CommonBlocks.Count + map.HurtBlocks.Count + map.FinishBlocks.Count;
     }
 }
