@@ -20,7 +20,7 @@ public static class BranchShapes
             at = new CoursePen(first.Along(heading, length - 1), heading);
         }
         var widest = gap == 0 ? 0 : gap * Math.Sqrt(2) - 1;
-        return (new CoursePiece(PieceKind.ZigZag, floor) { Turns = 2 * legs, Gap = Math.Max(0, widest) }, new CoursePen(at.At, pen.Heading));
+        return (new CoursePiece(PieceKind.ZigZag, floor) { Turns = 2 * legs, Gap = Math.Max(0, widest), Jumps = gap > 0 ? legs - 1 : 0 }, new CoursePen(at.At, pen.Heading));
     }
 
     /// <summary>
@@ -56,7 +56,7 @@ public static class BranchShapes
             gaps++;
         }
         Landing(span + 3);
-        var piece = new CoursePiece(PieceKind.Fork, floor) { Solid = solid, Gap = gaps > 0 ? hardGap : 0 };
+        var piece = new CoursePiece(PieceKind.Fork, floor) { Solid = solid, Gap = gaps > 0 ? hardGap : 0, Jumps = gaps + 1 };
         return (piece, new CoursePen(pen.Ahead(span + 4), pen.Heading));
     }
 
@@ -82,6 +82,6 @@ public static class BranchShapes
         }
         var exit = StraightShapes.Band(pen.Ahead(rows + 1), pen.Heading, 2, 1);
         floor.AddRange(exit);
-        return (new CoursePiece(PieceKind.HazardFloor, floor) { Hazards = hazards, Gap = 1 }, new CoursePen(pen.Ahead(rows + 2), pen.Heading));
+        return (new CoursePiece(PieceKind.HazardFloor, floor) { Hazards = hazards, Gap = 1, Jumps = rows / 2 + 1 }, new CoursePen(pen.Ahead(rows + 2), pen.Heading));
     }
 }

@@ -23,7 +23,7 @@ public static class ClimbShapes
             }
             pad = first.Along(pen.Heading, size - 1);
         }
-        var piece = new CoursePiece(PieceKind.Tower, floor) { Solid = solid, Narrow = size == 1, Gap = gap };
+        var piece = new CoursePiece(PieceKind.Tower, floor) { Solid = solid, Narrow = size == 1, Gap = gap, Jumps = floors };
         return (piece, new CoursePen(pad, pen.Heading));
     }
 
@@ -70,7 +70,7 @@ public static class ClimbShapes
         var (wr, wf) = ways[^1];
         var exitHeading = Towards(forward, right, side * wr, wf);
         var exit = Local(size * last.R + (wr > 0 ? size - 1 : 0), size * last.F + (wf > 0 ? size - 1 : 0), top);
-        return (new CoursePiece(PieceKind.Spiral, floor) { Solid = core, Turns = turns }, new CoursePen(exit, exitHeading));
+        return (new CoursePiece(PieceKind.Spiral, floor) { Solid = core, Turns = turns, Jumps = tiles }, new CoursePen(exit, exitHeading));
     }
 
     private static (int, int) Direction((int R, int F) from, (int R, int F) to) => (Math.Sign(to.R - from.R), Math.Sign(to.F - from.F));

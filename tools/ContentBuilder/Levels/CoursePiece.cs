@@ -26,6 +26,9 @@ public sealed record CoursePiece(PieceKind Kind, IReadOnlyList<Cell> Floor)
     /// <summary>Widest gap jumped inside the piece, cells from edge to edge (the gap into it is the course's to measure).</summary>
     public double Gap { get; init; }
 
+    /// <summary>Jumps the piece is drawn to need, into it and inside it (the solver's run may find others).</summary>
+    public int Jumps { get; init; }
+
     /// <summary>A gap of this piece needs a running jump.</summary>
     public bool Running { get; init; }
 

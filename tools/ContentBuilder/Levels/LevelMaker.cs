@@ -51,14 +51,38 @@ public static class LevelMaker
     /// </summary>
     public static SolverOptions SolverSettings => new() { Workers = 1, Budget = SolveBudget, MaxExpanded = StateCap };
 
+    /// <summary>Draws compared by their <see cref="Course.Effort"/> before any is solved.</summary>
+    public const int Candidates = 6;
+
+    /// <summary>The effort a level past the first ones is aimed at: rising evenly from the first to the last level.</summary>
+    public static double Aim(int difficulty) => 4 + 14 * (difficulty - 1) / (double)(MainSeries.Count - 1);
+
+    // The first levels keep their draws' order; later ones try first the candidates nearest their aim,
+    // so the difficulty curve is chosen rather than left to chance, then the draws after them.
+    private static IEnumerable<(int Draw, Course Course, MapFileObject Map)> Ordered(ulong seed, int number, int difficulty)
+    {
+        var drawn = new List<(int, Course, MapFileObject)>();
+        var draw = 0;
+        var candidates = CourseGenerator.Tutorial(difficulty) == null ? Candidates : 1;
+        for (; draw < MaxDraws && drawn.Count < candidates; draw++)
+        {
+            if (Draw(seed, number, draw) is var (course, map)) drawn.Add((draw, course, map));
+        }
+        var aim = Aim(difficulty);
+        foreach (var candidate in drawn.OrderBy(c => Math.Abs(c.Item2.Effort - aim)).ThenBy(c => c.Item1)) yield return candidate;
+        for (; draw < MaxDraws; draw++)
+        {
+            if (Draw(seed, number, draw) is var (course, map)) yield return (draw, course, map);
+        }
+    }
+
     /// <summary>The first draw of a level that the solver and the checks prove; <paramref name="trace"/> hears why each other draw was thrown away.</summary>
     public static VerifiedLevel Make(ulong seed, int number, LevelVerifier verifier, ISet<string> taken, TextWriter? trace = null)
     {
         var difficulty = LevelRecipe.Of(number).Difficulty;
         var solves = 0;
-        for (var draw = 0; draw < MaxDraws; draw++)
+        foreach (var (draw, course, map) in Ordered(seed, number, difficulty))
         {
-            if (Draw(seed, number, draw) is not var (course, map)) continue;
             var text = map.ToJson();
             if (taken.Contains(text)) continue;
             solves++;

@@ -39,7 +39,7 @@ public static class StraightShapes
     {
         var first = pen.Ahead(gap + 1, rise: rise);
         var floor = Band(first, pen.Heading, length, halfWidth);
-        return (new CoursePiece(kind, floor) { Narrow = narrow, Running = running }, new CoursePen(first.Along(pen.Heading, length - 1), pen.Heading));
+        return (new CoursePiece(kind, floor) { Narrow = narrow, Running = running, Jumps = gap > 0 || rise > 0 ? 1 : 0 }, new CoursePen(first.Along(pen.Heading, length - 1), pen.Heading));
     }
 
     /// <summary>A run-up long enough to reach speed, a gap only a running jump clears, and a landing.</summary>
@@ -48,7 +48,7 @@ public static class StraightShapes
         var floor = Band(pen.Ahead(1), pen.Heading, runUp, halfWidth);
         var far = pen.Ahead(runUp + gap + 1);
         floor.AddRange(Band(far, pen.Heading, landing, halfWidth));
-        return (new CoursePiece(PieceKind.RunningGap, floor) { Running = true, Gap = gap * Scale(pen.Heading) }, new CoursePen(far.Along(pen.Heading, landing - 1), pen.Heading));
+        return (new CoursePiece(PieceKind.RunningGap, floor) { Running = true, Gap = gap * Scale(pen.Heading), Jumps = 1 }, new CoursePen(far.Along(pen.Heading, landing - 1), pen.Heading));
     }
 
     /// <summary>A straight way with a strip of hurt blocks across it, <paramref name="strip"/> cells long, to be jumped.</summary>
@@ -56,7 +56,7 @@ public static class StraightShapes
     {
         var all = Band(pen.Ahead(1), pen.Heading, before + strip + after, halfWidth);
         var hazard = Band(pen.Ahead(1 + before), pen.Heading, strip, halfWidth).ToHashSet();
-        var piece = new CoursePiece(PieceKind.HazardStrip, all.Where(c => !hazard.Contains(c)).ToList()) { Hazards = all.Where(hazard.Contains).ToList(), Gap = strip * Scale(pen.Heading) };
+        var piece = new CoursePiece(PieceKind.HazardStrip, all.Where(c => !hazard.Contains(c)).ToList()) { Hazards = all.Where(hazard.Contains).ToList(), Gap = strip * Scale(pen.Heading), Jumps = 1 };
         return (piece, new CoursePen(pen.Ahead(before + strip + after), pen.Heading));
     }
 
@@ -67,7 +67,7 @@ public static class StraightShapes
         var covered = Band(pen.Ahead(2), pen.Heading, length - 3, halfWidth).ToHashSet();
         var hazard = strip > 0 ? Band(pen.Ahead(1 + length / 2), pen.Heading, strip, halfWidth).ToHashSet() : [];
         var roof = all.Where(covered.Contains).Select(c => c.Offset(0, headRoom, 0)).ToList();
-        var piece = new CoursePiece(PieceKind.Ceiling, all.Where(c => !hazard.Contains(c)).ToList()) { Roof = roof, Hazards = all.Where(hazard.Contains).ToList(), Gap = strip };
+        var piece = new CoursePiece(PieceKind.Ceiling, all.Where(c => !hazard.Contains(c)).ToList()) { Roof = roof, Hazards = all.Where(hazard.Contains).ToList(), Gap = strip, Jumps = strip > 0 ? 1 : 0 };
         return (piece, new CoursePen(pen.Ahead(length), pen.Heading));
     }
 
@@ -76,7 +76,7 @@ public static class StraightShapes
     {
         var top = pen.Ahead(gap + 1, rise: rise);
         var column = Enumerable.Range(1, 3).Select(d => top.Offset(0, -d, 0)).ToList();
-        return (new CoursePiece(PieceKind.Pillar, [top]) { Solid = column, Narrow = true }, new CoursePen(top, pen.Heading));
+        return (new CoursePiece(PieceKind.Pillar, [top]) { Solid = column, Narrow = true, Jumps = 1 }, new CoursePen(top, pen.Heading));
     }
 
     /// <summary>A square landing ahead, after which the way turns by <paramref name="eighths"/> eighths of a turn.</summary>
@@ -89,7 +89,7 @@ public static class StraightShapes
             for (var dz = -1; dz <= 1; dz++) floor.Add(centre.Offset(dx, 0, dz));
         }
         var heading = pen.Heading.Turn(eighths);
-        return (new CoursePiece(PieceKind.Turn, floor) { Turns = Math.Abs(eighths) }, new CoursePen(centre.Along(heading, 1), heading));
+        return (new CoursePiece(PieceKind.Turn, floor) { Turns = Math.Abs(eighths), Jumps = gap > 0 ? 1 : 0 }, new CoursePen(centre.Along(heading, 1), heading));
     }
 
     /// <summary>A landing off to one side of the way ahead: the jump crosses both axes.</summary>
@@ -102,7 +102,7 @@ public static class StraightShapes
         {
             for (var r = 0; r < size; r++) floor.Add(corner.Along(pen.Heading, f).Along(pen.Heading.Right, right + r));
         }
-        return (new CoursePiece(PieceKind.DiagonalGap, floor), new CoursePen(corner.Along(pen.Heading, size - 1), pen.Heading));
+        return (new CoursePiece(PieceKind.DiagonalGap, floor) { Jumps = 1 }, new CoursePen(corner.Along(pen.Heading, size - 1), pen.Heading));
     }
 
     // Length of one step along a heading, cells.
