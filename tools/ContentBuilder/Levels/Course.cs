@@ -27,12 +27,6 @@ public sealed record Course(IReadOnlyList<CoursePiece> Pieces, Cell Start, Headi
         }
     }
 
-    /// <summary>
-    /// How hard the course is drawn to be, before any physics: the jumps its pieces need and its quarter
-    /// turns. Draws of a level are tried in order of how near this comes to the level's aim.
-    /// </summary>
-    public double Effort => Pieces.Sum(p => p.Jumps) + Turns;
-
     /// <summary>Pieces with hurt blocks set into their surface.</summary>
     public int Hazards => Pieces.Count(p => p.Hazards.Count > 0);
 

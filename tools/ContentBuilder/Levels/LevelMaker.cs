@@ -51,11 +51,19 @@ public static class LevelMaker
     /// </summary>
     public static SolverOptions SolverSettings => new() { Workers = 1, Budget = SolveBudget, MaxExpanded = StateCap };
 
-    /// <summary>Draws compared by their <see cref="Course.Effort"/> before any is solved.</summary>
-    public const int Candidates = 6;
+    /// <summary>Draws compared by how near they come to the level's aim before any is solved.</summary>
+    public const int Candidates = 8;
 
-    /// <summary>The effort a level past the first ones is aimed at: rising evenly from the first to the last level.</summary>
-    public static double Aim(int difficulty) => 4 + 14 * (difficulty - 1) / (double)(MainSeries.Count - 1);
+    /// <summary>
+    /// How far a draw is from what a level past the first ones aims at: drawn jumps and quarter turns
+    /// each rising evenly from the first level to the last, each counted against its aim.
+    /// </summary>
+    public static double Miss(Course course, int difficulty)
+    {
+        var d = (difficulty - 1) / (double)(MainSeries.Count - 1);
+        double jumps = 3 + 11 * d, turns = 1 + 3 * d;
+        return Math.Abs(course.Pieces.Sum(p => p.Jumps) - jumps) / jumps + Math.Abs(course.Turns - turns) / turns;
+    }
 
     // The first levels keep their draws' order; later ones try first the candidates nearest their aim,
     // so the difficulty curve is chosen rather than left to chance, then the draws after them.
@@ -68,8 +76,7 @@ public static class LevelMaker
         {
             if (Draw(seed, number, draw) is var (course, map)) drawn.Add((draw, course, map));
         }
-        var aim = Aim(difficulty);
-        foreach (var candidate in drawn.OrderBy(c => Math.Abs(c.Item2.Effort - aim)).ThenBy(c => c.Item1)) yield return candidate;
+        foreach (var candidate in drawn.OrderBy(c => Miss(c.Item2, difficulty)).ThenBy(c => c.Item1)) yield return candidate;
         for (; draw < MaxDraws; draw++)
         {
             if (Draw(seed, number, draw) is var (course, map)) yield return (draw, course, map);
