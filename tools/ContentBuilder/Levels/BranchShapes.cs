@@ -61,8 +61,9 @@ public static class BranchShapes
     }
 
     /// <summary>
-    /// A floor of hurt blocks <paramref name="rows"/> long and three wide with one safe cell every second
-    /// row, each a random cell of its row: the way is a run of short hops from cell to cell.
+    /// A floor of hurt blocks <paramref name="rows"/> long and three wide with one safe cell every third
+    /// row, each a random cell of its row: the way is a run of hops over two hurt rows from cell to cell
+    /// (one hurt row is crossed on foot).
     /// </summary>
     public static (CoursePiece, CoursePen) HazardFloor(CoursePen pen, int rows, Basics.ContentRandom random)
     {
@@ -71,7 +72,7 @@ public static class BranchShapes
         var lateral = 0;
         for (var row = 1; row <= rows; row++)
         {
-            var safe = row % 2 == 0;
+            var safe = row % 3 == 0;
             if (safe) lateral = Math.Clamp(lateral + random.Next(-1, 2), -1, 1);
             for (var r = -1; r <= 1; r++)
             {
@@ -82,6 +83,6 @@ public static class BranchShapes
         }
         var exit = StraightShapes.Band(pen.Ahead(rows + 1), pen.Heading, 2, 1);
         floor.AddRange(exit);
-        return (new CoursePiece(PieceKind.HazardFloor, floor) { Hazards = hazards, Gap = 1, Jumps = rows / 2 + 1 }, new CoursePen(pen.Ahead(rows + 2), pen.Heading));
+        return (new CoursePiece(PieceKind.HazardFloor, floor) { Hazards = hazards, Gap = 2, Jumps = rows / 3 + 1 }, new CoursePen(pen.Ahead(rows + 2), pen.Heading));
     }
 }

@@ -30,7 +30,8 @@ public static class PieceDraw
                 var far = 3 + (d > 0.45 ? random.Next(0, 2) : 0) + (d > 0.75 ? random.Next(0, 2) : 0);
                 return StraightShapes.RunningGap(pen, 7 + random.Next(0, 3), far, 4, width);
             case PieceKind.HazardStrip:
-                return StraightShapes.HazardStrip(pen, 3, 1 + random.Next(0, 2) + (d > 0.4 ? random.Next(0, 2) : 0), 3, width);
+                // A strip of one cell is crossed on foot (the body is over it too briefly to sink in): two or more must be jumped.
+                return StraightShapes.HazardStrip(pen, 3, 2 + (d > 0.4 ? random.Next(0, 2) : 0), 3, width);
             case PieceKind.Beam:
                 return StraightShapes.Run(kind, pen, random.Next(1, 3), length + 3, 0, narrow: true);
             case PieceKind.Pillar:
@@ -55,7 +56,7 @@ public static class PieceDraw
                 var posts = 2 + random.Next(0, 2);
                 return BranchShapes.Fork(pen, posts * (hard + 1) + hard, hard, 4, random.Next(0, 2) == 0);
             case PieceKind.HazardFloor:
-                return BranchShapes.HazardFloor(pen, 2 * random.Next(2, 4) + 1, random);
+                return BranchShapes.HazardFloor(pen, 3 * random.Next(2, 4) + 2, random);
             default:
                 return StraightShapes.Run(PieceKind.Walk, pen, 0, length + 2, width, rise: random.Next(0, 3) == 0 ? -1 : 0);
         }
