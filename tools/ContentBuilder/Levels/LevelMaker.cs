@@ -52,17 +52,17 @@ public static class LevelMaker
     public static SolverOptions SolverSettings => new() { Workers = 1, Budget = SolveBudget, MaxExpanded = StateCap };
 
     /// <summary>Draws compared by how near they come to the level's aim before any is solved.</summary>
-    public const int Candidates = 8;
+    public const int Candidates = 10;
 
     /// <summary>
-    /// How far a draw is from what a level past the first ones aims at: drawn jumps and quarter turns
-    /// each rising evenly from the first level to the last, each counted against its aim.
+    /// How far a draw is from what a level past the first ones aims at: drawn jumps, quarter turns and
+    /// height climbed, each rising evenly from the first level to the last, each counted against its aim.
     /// </summary>
     public static double Miss(Course course, int difficulty)
     {
         var d = (difficulty - 1) / (double)(MainSeries.Count - 1);
-        double jumps = 3 + 11 * d, turns = 1 + 3 * d;
-        return Math.Abs(course.Pieces.Sum(p => p.Jumps) - jumps) / jumps + Math.Abs(course.Turns - turns) / turns;
+        double jumps = 3 + 11 * d, turns = 1 + 3 * d, climb = 1 + 4 * d;
+        return Math.Abs(course.Pieces.Sum(p => p.Jumps) - jumps) / jumps + Math.Abs(course.Turns - turns) / turns + Math.Abs(course.Climb - climb) / climb;
     }
 
     // The first levels keep their draws' order; later ones try first the candidates nearest their aim,
