@@ -94,6 +94,7 @@ public class LevelsCommandsTests
         Assert.Equal("", errors);
         Assert.Equal("result: finish", lines[^1]);
         Assert.Equal(0, code);
-        Assert.Equal("result: hurt", Run(folders, "replay", map, replay, "--no-jump").Lines[^1]);
+        // Without its jump the solver's run drops into the gap: onto the hazard floor under it, or past it where the run strays aside.
+        Assert.Contains(Run(folders, "replay", map, replay, "--no-jump").Lines[^1], new[] { "result: hurt", "result: fell" });
     }
 }

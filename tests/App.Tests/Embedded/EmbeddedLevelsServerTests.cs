@@ -158,7 +158,7 @@ public sealed class EmbeddedLevelsServerTests : IDisposable
         Assert.All(samples, s => Assert.False(string.IsNullOrWhiteSpace(s.AuthorName)));
         Assert.Equal(samples.Count, samples.Select(s => s.Key).Distinct().Count());
         Assert.Equal(Enumerable.Range(0, 72).Select(i => i % 4 == 0), samples.Select(s => s.Featured));
-        Assert.Equal(("Community_1001", "Hilltop Dash"), (samples[0].Key, samples[0].Name));
+        Assert.Equal(("Community_1001", "Hilltop Switchback"), (samples[0].Key, samples[0].Name));
         Assert.Equal("Lumi", samples[0].AuthorName);
     }
 }

@@ -33,7 +33,7 @@ public sealed class CourseGeneratorTests
         Assert.Contains(kind, course.Kinds);
         var map = CourseMap.Build(course, Theme).ToJson();
 
-        var found = LevelSolver.Solve(map, new SolverOptions { Workers = 2, Budget = TimeSpan.FromSeconds(60) });
+        var found = LevelSolver.Solve(map, LevelMaker.SolverSettings with { Workers = 2 });
 
         Assert.True(found.Solved, $"{kind}: no run found after {found.NodesExpanded} states");
         using var verifier = new LevelVerifier();

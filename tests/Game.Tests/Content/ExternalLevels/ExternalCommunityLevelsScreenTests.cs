@@ -121,7 +121,7 @@ public sealed class ExternalCommunityLevelsScreenTests : IDisposable
         _screen.World.RunUntil(() => browser.Items.Count > 0 && browser.IsListInFront);
         Assert.Equal("Redrock Cliffs", browser.TitleText.Content);
         Assert.Equal(2, browser.PagesCount);
-        Assert.Equal("Crumbling Drop", Assert.IsType<ExternalCommunityLevelInfo>(browser.Items[0].LevelInfo).levelName());
+        Assert.Equal("Crumbling Spiral", Assert.IsType<ExternalCommunityLevelInfo>(browser.Items[0].LevelInfo).levelName());
 
         Assert.Equal(SceneUtils.ExternalCommunityLevelsManagerScene, _screen.WaitForScene(() => _screen.Press(browser.BackButton)));
         _screen.WaitForCatalogue();
@@ -187,8 +187,8 @@ public sealed class ExternalCommunityLevelsScreenTests : IDisposable
         Assert.Empty(preview.Changes.Removed);
         var shown = PacksScreen.Detail.ChangesText.Content;
         Assert.True(PacksScreen.Detail.UpdatePreviewPanel.ActiveSelf);
-        Assert.Contains("New levels (2): Red Tower, Sunset Spire", shown);
-        Assert.Contains("Changed levels (3): Rocky Dash, Crumbling Plank, Canyon Hot Floor", shown);
+        Assert.Contains("New levels (2): Red Fork, Sunset Plank", shown);
+        Assert.Contains("Changed levels (3): Rocky Two Ways, Crumbling Crossroads, Canyon Switchback", shown);
         Assert.DoesNotContain("Removed", shown);
         Assert.Equal(1, new LocalLevelPacksManager(null).GetLocalPackInfo("cliffs")!.Version);
 
