@@ -9,7 +9,8 @@ namespace Cragmoor.Bench;
 /// Cost of one physics step of the player on a dense level: the controller's ground ray and stand-up
 /// casts, the body's sweeps against the chunk colliders, the look, the head bob and the hazard checks.
 /// Each frame of the clock used here runs exactly one step; the same frames with the player standing
-/// still (its controller off) are the calibration that is taken away.
+/// still (its controller off) are the calibration that is taken away, for time and for the bytes
+/// allocated on the main thread.
 /// </summary>
 public sealed class PlayerStepBenchmark : IBenchmark
 {
@@ -49,21 +50,22 @@ public sealed class PlayerStepBenchmark : IBenchmark
 
             WarmUp(runtime);
             var steps = run.AttemptSteps;
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var moving = Time(runtime, MeasuredSteps);
-            var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredSteps;
+            var moving = Time(runtime, MeasuredSteps, out var movingBytes);
             steps = run.AttemptSteps - steps;
             if (run.Phase != MapRunPhase.Playing) throw new InvalidOperationException($"the wanderer's attempt ended: {run.Outcome}");
 
             run.Rig.Controller.Enabled = false;
             WarmUp(runtime);
-            var still = Time(runtime, MeasuredSteps);
+            var still = Time(runtime, MeasuredSteps, out var stillBytes);
 
             var colliders = run.Terrain.chunks.Count;
             output.WriteLine($"{name}.step: {(moving - still) * 1e6:F2} µs");
             output.WriteLine($"{name}.frame-with-step: {moving * 1e6:F2} µs");
             output.WriteLine($"{name}.calibration-frame: {still * 1e6:F2} µs");
-            output.WriteLine($"{name}.allocated-per-step: {allocated:F0} bytes");
+            // Per step: what the frames with a step allocate beyond the same frames without one.
+            output.WriteLine($"{name}.allocated-per-step: {movingBytes - stillBytes:F1} bytes");
+            output.WriteLine($"{name}.allocated-per-frame-with-step: {movingBytes:F1} bytes");
+            output.WriteLine($"{name}.allocated-per-calibration-frame: {stillBytes:F1} bytes");
             output.WriteLine($"{name}.steps-measured: {steps}");
             output.WriteLine($"{name}.chunks: {colliders}");
             output.WriteLine($"{name}.level-load: {load.Elapsed.TotalMilliseconds:F0} ms");
@@ -80,11 +82,14 @@ public sealed class PlayerStepBenchmark : IBenchmark
         while (clock.Elapsed < Warmup) runtime.RunFrame();
     }
 
-    // Seconds per frame.
-    private static double Time(EngineRuntime runtime, int frames)
+    // Seconds per frame, and the bytes the frames allocated on this thread per frame.
+    private static double Time(EngineRuntime runtime, int frames, out double bytesPerFrame)
     {
+        var before = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++) runtime.RunFrame();
-        return clock.Elapsed.TotalSeconds / frames;
+        var seconds = clock.Elapsed.TotalSeconds / frames;
+        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+        return seconds;
     }
 }
