@@ -31,6 +31,7 @@ internal sealed class ColliderRegistry
     public void Add(Collider collider)
     {
         if (!_members.Add(collider)) return;
+        collider.IsRegistered = true;
         _colliders.Add(collider);
         collider.EnableOrder = ++_enabled;
         collider.Transform.CarriedColliders++;
@@ -40,6 +41,7 @@ internal sealed class ColliderRegistry
     public void Remove(Collider collider)
     {
         if (!_members.Remove(collider)) return;
+        collider.IsRegistered = false;
         _colliders.Remove(collider);
         collider.Transform.CarriedColliders--;
         collider.AwaitsRefiling = false;
@@ -52,7 +54,7 @@ internal sealed class ColliderRegistry
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Collider collider && !collider.AwaitsRefiling && _members.Contains(collider)) Refile(collider);
+            if (components[i] is Collider collider && !collider.AwaitsRefiling && collider.IsRegistered) Refile(collider);
         }
     }
 
