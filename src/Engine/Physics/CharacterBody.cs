@@ -121,6 +121,7 @@ public class CharacterBody : Collider
         IsGrounded = (flags & CollisionFlags.Below) != 0;
 
         if (contacts.Count > 0) Dispatch(contacts);
+        contacts.Clear();
         return flags;
     }
 
