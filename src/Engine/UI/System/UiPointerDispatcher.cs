@@ -18,7 +18,8 @@ internal sealed class UiPointerDispatcher
     private readonly UiSystem _system;
     private readonly Dictionary<MouseButton, PointerState> _mouse = new();
     private readonly Dictionary<int, PointerState> _touches = new();
-    private readonly List<int> _lostTouches = new();
+    // Touches no longer reported, gathered before any is released: release handlers may change the table.
+    private readonly List<(int Id, PointerState State)> _lostTouches = new();
 
     public UiPointerDispatcher(UiSystem system)
     {
@@ -128,15 +129,15 @@ internal sealed class UiPointerDispatcher
         _lostTouches.Clear();
         foreach (var (id, state) in _touches)
         {
-            if (state.SeenFrame != frame) _lostTouches.Add(id);
+            if (state.SeenFrame != frame) _lostTouches.Add((id, state));
         }
-        foreach (var id in _lostTouches)
+        foreach (var (id, state) in _lostTouches)
         {
-            var state = _touches[id];
             Release(state, null);
             UpdateHover(state, null);
             _touches.Remove(id);
         }
+        _lostTouches.Clear();
     }
 
     private static void Move(PointerState state, Vector2 position, Vector2 delta, SceneObject? target)
