@@ -60,10 +60,14 @@ public sealed class RenderFrame
     public void CollectScene(World world)
     {
         Cameras.AddRange(world.ActiveSet<Camera>().Items);
-        // A stable sort keeps cameras of equal depth in the order they were enabled.
-        var sorted = Cameras.OrderBy(c => c.Depth).ToList();
-        Cameras.Clear();
-        Cameras.AddRange(sorted);
+        // An insertion sort (stable, and a frame has a few cameras) keeps cameras of equal depth in the order they were enabled.
+        for (var i = 1; i < Cameras.Count; i++)
+        {
+            var camera = Cameras[i];
+            var j = i - 1;
+            for (; j >= 0 && Cameras[j].Depth.CompareTo(camera.Depth) > 0; j--) Cameras[j + 1] = Cameras[j];
+            Cameras[j + 1] = camera;
+        }
         // Without a camera nothing would draw them (headless runs switch theirs off to save the work).
         if (Cameras.Count == 0) return;
         foreach (var renderer in world.ActiveSet<MeshRenderer>().Items)
