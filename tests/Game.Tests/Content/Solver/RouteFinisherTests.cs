@@ -23,15 +23,18 @@ public sealed class RouteFinisherTests
         Assert.True(last - first > JumpWindows.MaxShift, $"presses from {first} to {last} finish: too few to be cut by the window's reach");
         var edge = pool.Map(1, (world, _) => RouteFinisher.WithoutNeedlessJumps(world, RunJumpingAt(last)))[0]!;
 
-        var (widened, windows) = RouteFinisher.Widened(pool, edge);
+        var (widened, windows) = RouteFinisher.Widened(new PoolTrialRunner(pool), edge);
 
-        var before = RouteFinisher.Windows(pool, edge, 1)!.Single();
-        var after = RouteFinisher.Windows(pool, widened, 1)!.Single();
+        var before = RouteFinisher.Windows(new PoolTrialRunner(pool), edge, 1)!.Single();
+        var after = RouteFinisher.Windows(new PoolTrialRunner(pool), widened, 1)!.Single();
         Assert.Equal(new[] { after }, windows);
         Assert.True(after > before, $"window {before} became {after}");
         Assert.Equal(last - first + 1, after);
         Assert.InRange(JumpWindows.Presses(widened).Single().Start, (first + last) / 2, (first + last + 1) / 2);
         Assert.Equal(MapRunOutcome.Finish, ReplayCheck.Play(map, new Replay(widened)));
+        var onOneWorld = pool.Map(1, (world, _) => RouteFinisher.Widened(new WorldTrialRunner(world), edge))[0];
+        Assert.Equal(widened, onOneWorld.Steps);
+        Assert.Equal(windows, onOneWorld.Windows);
     }
 
     [Fact]
@@ -42,11 +45,13 @@ public sealed class RouteFinisherTests
         using var pool = PoolFor(map);
         var presses = JumpWindows.Presses(route);
 
-        var windows = RouteFinisher.Windows(pool, route, 1);
+        var windows = RouteFinisher.Windows(new PoolTrialRunner(pool), route, 1);
 
         var fromStart = pool.Map(1, (world, _) => JumpWindows.Measure(presses.Count, (j, shift) => world.FinishStep(JumpWindows.Shifted(route, presses, j, shift)) != null))[0];
         Assert.True(presses.Count >= 2);
         Assert.Equal(fromStart, windows);
-        Assert.Null(RouteFinisher.Windows(pool, route, windows!.Min() + 1));
+        Assert.Equal(windows, pool.Map(1, (world, _) => RouteFinisher.Windows(new WorldTrialRunner(world), route, 1))[0]);
+        Assert.Null(RouteFinisher.Windows(new PoolTrialRunner(pool), route, windows!.Min() + 1));
+        Assert.Null(pool.Map(1, (world, _) => RouteFinisher.Windows(new WorldTrialRunner(world), route, windows!.Min() + 1))[0]);
     }
 }

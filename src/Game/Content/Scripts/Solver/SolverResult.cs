@@ -17,6 +17,12 @@ public sealed record SolverResult(Replay? Replay, IReadOnlyList<int> Windows, Ti
     public bool Solved => Replay != null;
 
     /// <summary>
+    /// Time all workers spent in the frames that step the player, added up: against
+    /// <see cref="Elapsed"/> times the workers, the share of the search that went into the physics.
+    /// </summary>
+    public TimeSpan SteppingTime { get; init; }
+
+    /// <summary>
     /// True when nothing was found before the search had expanded as many states as it was allowed
     /// (<see cref="SolverOptions.MaxExpanded"/>): an answer every machine gives alike.
     /// </summary>
