@@ -18,6 +18,13 @@ internal interface ITrialRunner
     /// </summary>
     Func<int, ShiftTrial> Shifts(PlayerStepInput[] steps, IReadOnlyList<(int Start, int Length)> presses, int press, int from, PlayerSnapshot? state, int[] saveBefore);
 
+    /// <summary>
+    /// <see cref="Shifts"/> of every press of one run, by press: press j's trials start from
+    /// <paramref name="states"/>[j] before step <paramref name="from"/>[j] and save the player before
+    /// the later presses' starting steps.
+    /// </summary>
+    Func<int, Func<int, ShiftTrial>> ShiftsOfEvery(PlayerStepInput[] steps, IReadOnlyList<(int Start, int Length)> presses, int[] from, PlayerSnapshot?[] states);
+
     /// <summary>Whether the run with press j moved by a shift finishes, by (j, shift); press j's trials start as in <see cref="Shifts"/>.</summary>
     Func<int, int, bool> Finishes(PlayerStepInput[] steps, IReadOnlyList<(int Start, int Length)> presses, int[] from, PlayerSnapshot?[] states);
 }

@@ -86,7 +86,8 @@ public static class LevelSolver
             if (finished.Count == 0) continue;
             // Judging runs costs many more: a spent budget is not overrun by it.
             if (Stopped()) return Result(null, null, false);
-            if (judge.First(finished) is { } found) return Result(found.Replay, found.Windows, false);
+            if (judge.First(finished, Stopped) is { } found) return Result(found.Replay, found.Windows, false);
+            if (Stopped()) return Result(null, null, false);
         }
         return Result(null, null, open.Count == 0);
     }

@@ -17,6 +17,16 @@ internal sealed class PoolTrialRunner(SolverPool pool) : ITrialRunner
         return shift => trials[IndexOf(shift)];
     }
 
+    public Func<int, Func<int, ShiftTrial>> ShiftsOfEvery(PlayerStepInput[] steps, IReadOnlyList<(int Start, int Length)> presses, int[] from, PlayerSnapshot?[] states)
+    {
+        var trials = pool.Map(presses.Count * ShiftsPerPress, (world, i) =>
+        {
+            var press = i / ShiftsPerPress;
+            return RouteFinisher.Trial(world, steps, presses, press, ShiftOf(i % ShiftsPerPress), from[press], states[press], from[(press + 1)..]);
+        });
+        return press => shift => trials[press * ShiftsPerPress + IndexOf(shift)];
+    }
+
     public Func<int, int, bool> Finishes(PlayerStepInput[] steps, IReadOnlyList<(int Start, int Length)> presses, int[] from, PlayerSnapshot?[] states)
     {
         var finishes = pool.Map(presses.Count * ShiftsPerPress, (world, i) =>

@@ -48,12 +48,14 @@ internal static class RouteFinisher
             var presses = JumpWindows.Presses(steps);
             var from = presses.Select(FirstChanged).ToArray();
             var states = runner.StatesBefore(steps, from);
+            // Every press's trials on the run as the pass found it: used until a press moves.
+            var onStart = runner.ShiftsOfEvery(steps, presses, from, states);
             var widths = new int[presses.Count];
             var moved = false;
             for (var j = 0; j < presses.Count; j++)
             {
                 // Each trial saves the player where the later presses' trials start, for the one that is kept.
-                var trials = runner.Shifts(steps, presses, j, from[j], states[j], from[(j + 1)..]);
+                var trials = moved ? runner.Shifts(steps, presses, j, from[j], states[j], from[(j + 1)..]) : onStart(j);
                 var (earliest, latest) = JumpWindows.Extent(shift => trials(shift).Finish != null);
                 widths[j] = latest - earliest + 1;
                 var middle = (earliest + latest) / 2;

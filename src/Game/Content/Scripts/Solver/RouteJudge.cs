@@ -13,20 +13,28 @@ namespace Cragmoor.Solver;
 /// </summary>
 internal sealed class RouteJudge(SolverPool pool, string mapText, int minimumWindow)
 {
+    // Runs finished side by side at once, per worker: few, so a spent budget is seen soon.
+    private const int SideBySideBatch = 2;
+
     private readonly HashSet<PlayerStepInput[]> _judged = new(StepsComparer.Instance);
 
-    /// <summary>The first of the runs that is taken, with its windows; null when none is.</summary>
-    public (Replay Replay, int[] Windows)? First(IReadOnlyList<PlayerStepInput[]> found)
+    /// <summary>
+    /// The first of the runs that is taken, with its windows; null when none is, or when
+    /// <paramref name="stopped"/> says the search must end before the runs are all judged.
+    /// </summary>
+    public (Replay Replay, int[] Windows)? First(IReadOnlyList<PlayerStepInput[]> found, Func<bool> stopped)
     {
         var kept = pool.Map(found.Count, (world, k) => RouteFinisher.WithoutNeedlessJumps(world, found[k]));
-        (PlayerStepInput[] Steps, int[]? Windows)?[]? finished = null;
+        var finished = new (PlayerStepInput[] Steps, int[]? Windows)?[found.Count];
         var judgedAlone = 0;
+        var sideBySideFrom = minimumWindow > 1 ? 0 : found.Count;
         for (var k = 0; k < found.Count; k++)
         {
             if (kept[k] is not { } run || !_judged.Add(run)) continue;
-            // The first new run is finished on every worker; once one is turned away, the rest side by side.
-            if (judgedAlone++ == 1) finished = FinishSideBySide(kept, k);
-            var (widened, windows) = finished?[k] ?? Finish(new PoolTrialRunner(pool), run);
+            if (judgedAlone++ > 0 && stopped()) return null;
+            // The first new run is finished on every worker; once one is turned away, the next ones side by side.
+            if (judgedAlone > 1 && k >= sideBySideFrom) sideBySideFrom = FinishSideBySide(kept, k, finished);
+            var (widened, windows) = finished[k] ?? Finish(new PoolTrialRunner(pool), run);
             if (!StepsComparer.Instance.Equals(widened, run) && !_judged.Add(widened)) continue;
             if (windows == null) continue;
             var replay = new Replay(widened);
@@ -57,18 +65,22 @@ internal sealed class RouteJudge(SolverPool pool, string mapText, int minimumWin
         return outcome == MapRunOutcome.Finish;
     }
 
-    // The runs from `first` on that were not judged before (`first` itself is just marked judged), each
-    // finished on one worker, when windows may turn them away and there are enough to fill the workers.
-    private (PlayerStepInput[] Steps, int[]? Windows)?[]? FinishSideBySide(PlayerStepInput[]?[] kept, int first)
+    // The next few runs from `first` on that were not judged before (`first` itself was just marked
+    // judged), each finished on one worker, into `finished`; the index after the last one. When too
+    // few are left to fill the workers, none is, and the rest of the round is finished one by one.
+    private int FinishSideBySide(PlayerStepInput[]?[] kept, int first, (PlayerStepInput[] Steps, int[]? Windows)?[] finished)
     {
-        if (minimumWindow <= 1) return null;
         var seen = new HashSet<PlayerStepInput[]>(StepsComparer.Instance);
-        var fresh = Enumerable.Range(first, kept.Length - first).Where(k => kept[k] is { } run && (k == first || !_judged.Contains(run)) && seen.Add(run)).ToArray();
-        if (fresh.Length < pool.Workers) return null;
-        var results = pool.Map(fresh.Length, (world, n) => Finish(new WorldTrialRunner(world), kept[fresh[n]]!));
-        var finished = new (PlayerStepInput[] Steps, int[]? Windows)?[kept.Length];
-        for (var n = 0; n < fresh.Length; n++) finished[fresh[n]] = results[n];
-        return finished;
+        var fresh = new List<int>();
+        var k = first;
+        for (; k < kept.Length && fresh.Count < SideBySideBatch * pool.Workers; k++)
+        {
+            if (kept[k] is { } run && (k == first || !_judged.Contains(run)) && seen.Add(run)) fresh.Add(k);
+        }
+        if (fresh.Count < pool.Workers) return kept.Length;
+        var results = pool.Map(fresh.Count, (world, n) => Finish(new WorldTrialRunner(world), kept[fresh[n]]!));
+        for (var n = 0; n < fresh.Count; n++) finished[fresh[n]] = results[n];
+        return k;
     }
 
     // The run widened, with its windows, or null windows when one is below the minimum.

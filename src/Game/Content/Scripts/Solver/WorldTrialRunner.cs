@@ -20,6 +20,9 @@ internal sealed class WorldTrialRunner(SolverWorld world) : ITrialRunner
         };
     }
 
+    public Func<int, Func<int, ShiftTrial>> ShiftsOfEvery(PlayerStepInput[] steps, IReadOnlyList<(int Start, int Length)> presses, int[] from, PlayerSnapshot?[] states) =>
+        press => Shifts(steps, presses, press, from[press], states[press], from[(press + 1)..]);
+
     public Func<int, int, bool> Finishes(PlayerStepInput[] steps, IReadOnlyList<(int Start, int Length)> presses, int[] from, PlayerSnapshot?[] states) =>
         (press, shift) => RouteFinisher.Trial(world, steps, presses, press, shift, from[press], states[press], []).Finish != null;
 }
