@@ -10,7 +10,9 @@ namespace Cragmoor.Solver;
 /// over held inputs (<see cref="SolverActions"/>), nearest to a finish first, that skips states it
 /// has already reached (<see cref="StateKey"/>). States are expanded in rounds of a fixed size, their
 /// moves simulated by parallel workers and the results taken in a fixed order, so the same map and
-/// options give the same replay on any number of workers. A found run loses the jumps it does not
+/// options give the same replay on any number of workers, and on any machine unless the time budget
+/// ended the search (<see cref="SolverOptions.MaxExpanded"/> is the budget that does not depend on
+/// the machine). A found run loses the jumps it does not
 /// need, has its presses centred in their windows and its windows measured (<see cref="RouteFinisher"/>),
 /// and is played by the replay runner from the map's start, as a replay check plays it, before it is
 /// returned; a run with a jump narrower than <see cref="SolverOptions.MinimumWindow"/> is passed over.
