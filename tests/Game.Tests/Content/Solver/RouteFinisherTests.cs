@@ -38,6 +38,33 @@ public sealed class RouteFinisherTests
     }
 
     [Fact]
+    public void Widening_a_run_of_several_presses_gives_the_windows_its_runs_from_the_start_give()
+    {
+        var map = SolverMaps.Climb();
+        var solved = LevelSolver.Solve(map, new SolverOptions { Workers = 2, Budget = TimeSpan.FromSeconds(60) }).Replay!.Steps.ToArray();
+        using var pool = PoolFor(map);
+        var presses = JumpWindows.Presses(solved);
+        // The first press moved as late as it still works: every later press now starts from another moment.
+        var latest = pool.Map(1, (world, _) => JumpWindows.Extent(shift => world.FinishStep(JumpWindows.Shifted(solved, presses, 0, shift)) != null).Latest)[0];
+        var late = JumpWindows.Shifted(solved, presses, 0, latest);
+        var finish = pool.Map(1, (world, _) => world.FinishStep(late))[0]!.Value;
+        var edge = Enumerable.Range(0, finish).Select(i => i < late.Length ? late[i] : PlayerStepInput.None).ToArray();
+
+        var (widened, windows) = RouteFinisher.Widened(new PoolTrialRunner(pool), edge);
+
+        Assert.True(presses.Count >= 2 && latest > 0, $"{presses.Count} presses, the first works {latest} steps later");
+        Assert.NotEqual(edge, widened);
+        var measured = windows ?? RouteFinisher.Windows(new PoolTrialRunner(pool), widened, 1);
+        var widenedPresses = JumpWindows.Presses(widened);
+        var fromStart = pool.Map(1, (world, _) => JumpWindows.Measure(widenedPresses.Count, (j, shift) => world.FinishStep(JumpWindows.Shifted(widened, widenedPresses, j, shift)) != null))[0];
+        Assert.Equal(fromStart, measured);
+        var onOneWorld = pool.Map(1, (world, _) => RouteFinisher.Widened(new WorldTrialRunner(world), edge))[0];
+        Assert.Equal(widened, onOneWorld.Steps);
+        Assert.Equal(windows, onOneWorld.Windows);
+        Assert.Equal(MapRunOutcome.Finish, ReplayCheck.Play(map, new Replay(widened)));
+    }
+
+    [Fact]
     public void Windows_measured_from_saved_moments_are_the_windows_of_runs_played_from_the_start()
     {
         var map = SolverMaps.Climb();
