@@ -13,8 +13,10 @@ namespace Cragmoor.Solver;
 /// </summary>
 internal sealed class RouteJudge(SolverPool pool, string mapText, int minimumWindow)
 {
-    // Runs finished side by side at once, per worker: few, so a spent budget is seen soon.
-    private const int SideBySideBatch = 2;
+    // Runs finished side by side at once: few, so a spent budget is seen soon; and fewest worth it.
+    // Neither depends on the number of workers, so neither do the steps simulated.
+    private const int SideBySideBatch = 16;
+    private const int FewestSideBySide = 4;
 
     private readonly HashSet<PlayerStepInput[]> _judged = new(StepsComparer.Instance);
 
@@ -67,17 +69,17 @@ internal sealed class RouteJudge(SolverPool pool, string mapText, int minimumWin
 
     // The next few runs from `first` on that were not judged before (`first` itself was just marked
     // judged), each finished on one worker, into `finished`; the index after the last one. When too
-    // few are left to fill the workers, none is, and the rest of the round is finished one by one.
+    // few are left, none is, and the rest of the round is finished one by one on every worker.
     private int FinishSideBySide(PlayerStepInput[]?[] kept, int first, (PlayerStepInput[] Steps, int[]? Windows)?[] finished)
     {
         var seen = new HashSet<PlayerStepInput[]>(StepsComparer.Instance);
         var fresh = new List<int>();
         var k = first;
-        for (; k < kept.Length && fresh.Count < SideBySideBatch * pool.Workers; k++)
+        for (; k < kept.Length && fresh.Count < SideBySideBatch; k++)
         {
             if (kept[k] is { } run && (k == first || !_judged.Contains(run)) && seen.Add(run)) fresh.Add(k);
         }
-        if (fresh.Count < pool.Workers) return kept.Length;
+        if (fresh.Count < FewestSideBySide) return kept.Length;
         var results = pool.Map(fresh.Count, (world, n) => Finish(new WorldTrialRunner(world), kept[fresh[n]]!));
         for (var n = 0; n < fresh.Count; n++) finished[fresh[n]] = results[n];
         return k;

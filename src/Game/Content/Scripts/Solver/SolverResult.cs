@@ -7,7 +7,7 @@ namespace Cragmoor.Solver;
 /// <param name="Windows">For each jump of the replay, the press steps that still finish (see <see cref="JumpWindows"/>).</param>
 /// <param name="Elapsed">Wall time of the whole call.</param>
 /// <param name="NodesExpanded">States whose moves were tried.</param>
-/// <param name="StepsSimulated">Physics steps of the player simulated by all workers.</param>
+/// <param name="StepsSimulated">Physics steps of the player simulated by all workers (as many on any number of workers).</param>
 /// <param name="Exhausted">
 /// True when every state reachable with the solver's moves was tried without reaching a finish (or
 /// only finishes whose narrowest window was below the minimum asked for).
