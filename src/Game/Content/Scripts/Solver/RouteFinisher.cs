@@ -19,10 +19,11 @@ internal static class RouteFinisher
     /// <summary>The run without the presses it finishes without, cut at its finish; null when it does not finish.</summary>
     public static PlayerStepInput[]? WithoutNeedlessJumps(SolverWorld world, PlayerStepInput[] steps)
     {
-        if (world.FinishStep(steps) is not { } finish) return null;
+        if (world.StartEnd == SegmentEnd.Finish) return [];
         var presses = JumpWindows.Presses(steps);
         // Dropping a press changes nothing before it, and presses are dropped from the last one back.
-        var before = world.StatesBefore(steps, presses.Select(p => p.Start).ToArray());
+        var (played, before) = world.FinishStepSaving(steps, 0, world.Start, presses.Select(p => p.Start).ToArray());
+        if (played is not { } finish) return null;
         for (var k = presses.Count - 1; k >= 0; k--)
         {
             var (start, length) = presses[k];
