@@ -102,7 +102,7 @@ internal sealed class BlockShader : IDisposable
     /// <summary>Starts drawing meshes: nothing is bound until the first <see cref="Use"/>.</summary>
     public void Begin() => _current = null;
 
-    /// <summary>Binds the program for <paramref name="material"/> (fog of the pass included) and sets the material's uniforms.</summary>
+    /// <summary>Binds the program for <paramref name="material"/> and sets the material's uniforms and the pass's fog.</summary>
     public void Use(Material material, in Fog fog)
     {
         var program = material.AlphaCutout ? _cutout : _solid;
@@ -112,8 +112,8 @@ internal sealed class BlockShader : IDisposable
             Rlgl.EnableShader(program.Shader.Id);
             program.SetInt(program.Texture, 0);
             program.SetVector3(program.FogColor, fog.Color);
-            program.SetVector2(program.FogRange, fog.Range);
         }
+        program.SetVector2(program.FogRange, fog.Range);
         // The tint goes through bytes as a raylib colour would, so a colour draws as it always did.
         var (r, g, b, a) = material.Color.ToBytes();
         program.SetVector4(program.Tint, new Vector4(r, g, b, a) / 255f);
