@@ -3,6 +3,7 @@ using Cragmoor.Bench.Terrain;
 using Cragmoor.Replays;
 using Cragmoor.Scenes.MapRun;
 using Engine;
+using Engine.UI;
 using VoxelMaster;
 
 namespace Cragmoor.Bench.Frames;
@@ -12,7 +13,8 @@ namespace Cragmoor.Bench.Frames;
 /// shipped level and synthetic maps of 10k, 100k and 300k blocks, each with the window's own 4×
 /// multisampling (how every frame was drawn before anti-aliasing became a setting), without
 /// anti-aliasing, and with the setting's 2× and 4×; each beside a calibration that draws the same
-/// faces as one plain mesh in the same window.
+/// faces as one plain mesh in the same window. The menu is also taken apart: the whole frame, without its
+/// UI, without its terrain, and with neither.
 /// </summary>
 public sealed class FrameWindowBenchmark : IBenchmark
 {
@@ -37,7 +39,9 @@ public sealed class FrameWindowBenchmark : IBenchmark
             output.WriteLine("frame-window: skipped, no display (run it under xvfb-run)");
             return;
         }
-        var scenes = Scenes();
+        // CRAGMOOR_FRAME_SCENES=menu,level measures only the scenes whose names start so (a quicker look).
+        var only = Environment.GetEnvironmentVariable("CRAGMOOR_FRAME_SCENES")?.Split(',', StringSplitOptions.RemoveEmptyEntries);
+        var scenes = Scenes().Where(s => only == null || only.Any(o => s.Name.StartsWith(o, StringComparison.Ordinal))).ToList();
         output.WriteLine($"frame-window.size: {Width}x{Height}, no vertical sync, no frame-rate cap");
         output.WriteLine($"frame-window.load-before: {LoadAverage()} (other work on the machine slows a software renderer)");
         // The window's own multisampling is fixed when it opens: one window without it (the setting's
@@ -77,6 +81,7 @@ public sealed class FrameWindowBenchmark : IBenchmark
         scene.Load(game.Runtime);
         WaitUntilMeshed(game.Runtime);
         Application.TargetFrameRate = 0;
+        if (scene.Name == "menu" && modes.Length > 1) MeasureParts(game, scene.Name, output);
         var frames = modes.Select(_ => new List<double>()).ToArray();
         var calibrationFrames = modes.Select(_ => new List<double>()).ToArray();
         var stats = new FrameStatsSample[modes.Length];
@@ -110,6 +115,30 @@ public sealed class FrameWindowBenchmark : IBenchmark
                 + $"calibration {calibration:F2} ms (median {Quantile(calibrationFrames[m], 0.5):F2}; {calibrationFaces} faces as one mesh, draws={calibrationDraws[m]}), {ms / calibration:F2}x; "
                 + $"draws={stats[m].DrawCalls} faces={stats[m].FacesDrawn}/{stats[m].FacesTotal} chunks={stats[m].ChunksDrawn}/{stats[m].ChunksTotal}");
         }
+    }
+
+    // What a frame of the scene is made of, without multisampling: the whole frame, the frame without its
+    // UI, without its terrain, and without either (the sky and the frame's own work), taking turns.
+    private static void MeasureParts(WindowGame game, string name, TextWriter output)
+    {
+        Engine.Screen.AntiAliasing = 0;
+        var world = game.Runtime.World;
+        var canvases = world.FindAll<Canvas>().Where(c => c.Enabled).ToList();
+        var chunks = world.FindAll<VoxelTerrain>().SelectMany(t => t.chunks.Values).Select(c => c.renderer).Where(r => r.Enabled).ToList();
+        (string Part, bool Ui, bool Terrain)[] parts = [("whole", true, true), ("without-ui", false, true), ("without-terrain", true, false), ("sky-only", false, false)];
+        var times = parts.Select(_ => new List<double>()).ToArray();
+        for (var round = 0; round < Rounds; round++)
+        {
+            for (var p = 0; p < parts.Length; p++)
+            {
+                foreach (var canvas in canvases) canvas.Enabled = parts[p].Ui;
+                foreach (var renderer in chunks) renderer.Enabled = parts[p].Terrain;
+                times[p].AddRange(FrameTimes(game.Runtime));
+            }
+        }
+        foreach (var canvas in canvases) canvas.Enabled = true;
+        foreach (var renderer in chunks) renderer.Enabled = true;
+        output.WriteLine($"frame-window.{name}.parts: " + string.Join("; ", parts.Select((part, p) => $"{part.Part} {Quantile(times[p], 0.25):F2} ms (median {Quantile(times[p], 0.5):F2})")));
     }
 
     private static List<double> FrameTimes(EngineRuntime runtime)

@@ -14,9 +14,10 @@ public sealed class SolverLevelsBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
+        var reference = SolverBenchmark.Reference(output);
         for (var n = 1; n <= MainSeries.Count; n += Math.Max(1, Stride))
         {
-            SolverBenchmark.Measure(output, MainSeries.Id(n), SolverBenchmark.ShippedLevel(n));
+            SolverBenchmark.Measure(output, MainSeries.Id(n), SolverBenchmark.ShippedLevel(n), reference);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Cragmoor.Bench.Frames;
 using Cragmoor.Level.Run;
 using Engine;
 using Engine.Raylib;
@@ -10,12 +11,15 @@ namespace Cragmoor.Bench.Terrain;
 /// <summary>
 /// Frames of a level-like map in a real 1280×720 window without multisampling or vertical sync, the
 /// whole map meshed and given colliders as a level does: looking across the map from a corner, looking
-/// away from it, and from high above with all of it in view. Needs a display (run under xvfb-run).
+/// away from it, and from high above with all of it in view; each view beside a calibration that draws the
+/// same faces as one plain mesh (no chunks, no face groups) from the same place, the two taking turns so
+/// other work on the machine weighs on both alike. Needs a display (run under xvfb-run).
 /// </summary>
 public sealed class TerrainFrameBenchmark : IBenchmark
 {
-    private const int WarmupFrames = 60;
-    private const int MeasuredFrames = 300;
+    private const int WarmupFrames = 20;
+    private const int FramesPerTurn = 60;
+    private const int Turns = 4;
 
     public string Name => "frame-terrain";
 
@@ -74,14 +78,42 @@ public sealed class TerrainFrameBenchmark : IBenchmark
         {
             eye.Transform.Position = position;
             eye.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(direction), Vector3.UnitY);
-            for (var f = 0; f < WarmupFrames; f++) runtime.RunFrame();
-            var clock = Stopwatch.StartNew();
-            for (var f = 0; f < MeasuredFrames; f++) runtime.RunFrame();
-            var ms = clock.Elapsed.TotalMilliseconds / MeasuredFrames;
-            output.WriteLine($"{label}.{name}: {ms:F2} ms per frame ({1000 / ms:F0} fps)");
+            var frames = new List<double>();
+            var calibration = new List<double>();
+            RenderStatistics drawn = default, calibrationDrawn = default;
+            for (var turn = 0; turn < Turns; turn++)
+            {
+                frames.AddRange(FrameTimes(runtime));
+                drawn = runtime.LastRendered;
+                using var merged = new MergedTerrainMesh(runtime.World);
+                calibration.AddRange(FrameTimes(runtime));
+                calibrationDrawn = runtime.LastRendered;
+            }
+            var ms = Quantile(frames, 0.25);
+            var calibrationMs = Quantile(calibration, 0.25);
+            output.WriteLine(
+                $"{label}.{name}: {ms:F2} ms per frame ({1000 / ms:F0} fps; lower quartile of {frames.Count}, median {Quantile(frames, 0.5):F2}; draws={drawn.DrawCalls} faces={drawn.FacesDrawn}); "
+                + $"calibration {calibrationMs:F2} ms (median {Quantile(calibration, 0.5):F2}; one mesh, draws={calibrationDrawn.DrawCalls} faces={calibrationDrawn.FacesDrawn}), {ms / calibrationMs:F2}x");
         }
         SceneObject.Destroy(terrainObject);
         SceneObject.Destroy(eye);
         runtime.RunFrame();
     }
+
+    private static List<double> FrameTimes(EngineRuntime runtime)
+    {
+        for (var f = 0; f < WarmupFrames; f++) runtime.RunFrame();
+        var times = new List<double>(FramesPerTurn);
+        var clock = new Stopwatch();
+        for (var f = 0; f < FramesPerTurn; f++)
+        {
+            clock.Restart();
+            runtime.RunFrame();
+            times.Add(clock.Elapsed.TotalMilliseconds);
+        }
+        return times;
+    }
+
+    // The lower quartile: frames slowed by other work on the machine fall above it.
+    private static double Quantile(List<double> values, double q) => values.Order().ElementAt((int)(q * (values.Count - 1)));
 }

@@ -6,7 +6,9 @@ namespace Cragmoor.App;
 
 /// <summary>
 /// "cragmoor solve MAP": searches for a run that passes the map with the real player physics, prints
-/// what it found and writes the replay; exit 1 when nothing was found within the budget.
+/// what it found and writes the replay; exit 1 when nothing was found within the budget (the time,
+/// or the states of --max-states; only a search that the state cap ended gives the same answer on
+/// every machine).
 /// </summary>
 public static class SolveCommand
 {
@@ -18,7 +20,7 @@ public static class SolveCommand
         if (options == null)
         {
             errors.WriteLine($"cragmoor: {error}");
-            errors.WriteLine("usage: cragmoor solve MAP_FILE [--budget S] [--out FILE]");
+            errors.WriteLine("usage: cragmoor solve MAP_FILE [--budget S] [--out FILE] [--min-window N] [--max-states N]");
             return AppMain.ExitUsage;
         }
         var (text, readError) = MapFileText.Read(options.MapFile);
@@ -31,7 +33,7 @@ public static class SolveCommand
         SolverResult result;
         try
         {
-            result = LevelSolver.Solve(text, new SolverOptions { Budget = options.Budget });
+            result = LevelSolver.Solve(text, new SolverOptions { Budget = options.Budget, MinimumWindow = options.MinimumWindow, MaxExpanded = options.MaxStates });
         }
         catch (Exception e) when (e is FormatException or TimeoutException)
         {

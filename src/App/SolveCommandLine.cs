@@ -1,13 +1,15 @@
 using System.Globalization;
+using Cragmoor.Solver;
 
 namespace Cragmoor.App;
 
-/// <summary>Parses "cragmoor solve MAP [--budget SECONDS] [--out FILE]".</summary>
+/// <summary>Parses "cragmoor solve MAP [--budget SECONDS] [--out FILE] [--min-window N] [--max-states N]".</summary>
 public static class SolveCommandLine
 {
     public const string Usage = """
-               cragmoor solve MAP_FILE [--budget S] [--out FILE]
-                                                 find a replay that passes a map (default 10 s; written to MAP.replay)
+               cragmoor solve MAP_FILE [--budget S] [--out FILE] [--min-window N] [--max-states N]
+                                                 find a replay that passes a map (default 10 s; written to MAP.replay),
+                                                 each jump pressable on at least N steps, expanding at most N states
         """;
 
     /// <summary>Longest budget accepted, seconds: a day.</summary>
@@ -24,12 +26,16 @@ public static class SolveCommandLine
         string? map = null;
         string? output = null;
         TimeSpan? budget = null;
+        int? minimumWindow = null;
+        long? maxStates = null;
         for (var i = 1; i < args.Count; i++)
         {
             switch (args[i])
             {
                 case "--budget" when budget != null:
                 case "--out" when output != null:
+                case "--min-window" when minimumWindow != null:
+                case "--max-states" when maxStates != null:
                     return (null, $"{args[i]} given twice");
                 case "--budget":
                     if (i + 1 >= args.Count || !double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
@@ -44,6 +50,31 @@ public static class SolveCommandLine
                     if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith('-')) return (null, "--out needs a file");
                     output = args[++i];
                     break;
+                case "--min-window" or "--max-states" when i + 1 >= args.Count:
+                    return (null, $"{args[i]} needs a positive whole number");
+                case "--min-window":
+                    try
+                    {
+                        minimumWindow = OptionValues.PositiveInt(args[i + 1], args[i]);
+                    }
+                    catch (FormatException e)
+                    {
+                        return (null, e.Message);
+                    }
+                    if (minimumWindow > SolverOptions.WidestWindow) return (null, $"--min-window is at most {SolverOptions.WidestWindow} steps");
+                    i++;
+                    break;
+                case "--max-states":
+                    try
+                    {
+                        maxStates = OptionValues.PositiveInt(args[i + 1], args[i]);
+                    }
+                    catch (FormatException e)
+                    {
+                        return (null, e.Message);
+                    }
+                    i++;
+                    break;
                 case var a when a.StartsWith('-'):
                     return (null, $"unknown option '{a}' for solve");
                 case var a when map == null:
@@ -54,6 +85,6 @@ public static class SolveCommandLine
             }
         }
         if (map == null) return (null, "solve needs a map file");
-        return (new SolveOptions(map, budget ?? DefaultBudget, output ?? Path.ChangeExtension(map, ".replay")), null);
+        return (new SolveOptions(map, budget ?? DefaultBudget, output ?? Path.ChangeExtension(map, ".replay"), minimumWindow ?? 1, maxStates), null);
     }
 }

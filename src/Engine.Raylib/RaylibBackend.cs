@@ -15,6 +15,7 @@ public sealed class RaylibBackend : IBackend
     private TextureCache? _textures;
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
+    private UiLayer? _uiLayer;
     private MultisampleTarget? _multisample;
     private int _antiAliasing;
     private IAudioDevice _audio = new SilentAudioDevice();
@@ -55,6 +56,9 @@ public sealed class RaylibBackend : IBackend
 
     /// <summary>Samples per pixel the frames are drawn with now (0 when the driver gives fewer than asked for, or none).</summary>
     public int AntiAliasingInEffect => _multisample?.Samples ?? 0;
+
+    /// <summary>The UI's own picture (see <see cref="UiLayer"/>), once the window is open.</summary>
+    internal UiLayer? UiLayer => _uiLayer;
 
     public void SetAntiAliasing(int samples) => _antiAliasing = Math.Max(0, samples);
 
@@ -100,6 +104,7 @@ public sealed class RaylibBackend : IBackend
         _scene = new SceneRenderer(_textures);
         _text.Load();
         _ui = new UiRenderer(_textures, _text);
+        _uiLayer = new UiLayer(_ui, _text);
         _audio = RaylibAudioDevice.Open();
         Log.Info($"Window {ScreenSize.X}×{ScreenSize.Y}, OpenGL {Rlgl.GetVersion()} on {(GraphicsRenderer.Length > 0 ? GraphicsRenderer : "an unnamed renderer")} (window {WindowSamples} samples, up to {_multisample?.MaxSamples ?? 0} drawn into), font {_text.FontPath ?? "built-in"}, sound {(_audio.IsAvailable ? "on" : "off")}");
     }
@@ -143,7 +148,10 @@ public sealed class RaylibBackend : IBackend
         _drawnSize = ScreenSize;
         var multisampled = _multisample?.Begin(_drawnSize, _antiAliasing) ?? false;
         _scene!.Draw(frame, _drawnSize, _frameNumber);
-        _ui!.Draw(frame.Ui, _frameNumber);
+        // The multisampled target is bound while the frame draws, and the UI's own picture would unbind it:
+        // with multisampling on, the UI is drawn straight over the frame.
+        if (multisampled) _ui!.Draw(frame.Ui, _frameNumber);
+        else _uiLayer!.Draw(frame.Ui, _frameNumber, _drawnSize);
         // Resolved before the frame ends, so a capture reads the window as it will be shown.
         if (multisampled) _multisample!.Resolve();
         _textures!.Prune(_frameNumber);
@@ -171,6 +179,8 @@ public sealed class RaylibBackend : IBackend
         _audio = new SilentAudioDevice();
         if (!_windowOpen) return;
         _scene?.Dispose();
+        _uiLayer?.Dispose();
+        _uiLayer = null;
         _multisample?.Dispose();
         _multisample = null;
         _textures?.Dispose();

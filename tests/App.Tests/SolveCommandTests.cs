@@ -70,6 +70,23 @@ public class SolveCommandTests
         Assert.Empty(Directory.GetFiles(folders.Root, "*.replay"));
     }
 
+    [Fact]
+    public void Min_window_is_met_by_every_jump_and_max_states_ends_the_search_at_the_cap()
+    {
+        using var folders = new TempFolders();
+        var map = WriteGap(folders, 2);
+
+        var (code, output, _) = App("solve", map, "--min-window", "6", "--budget", "60");
+        var (cappedCode, cappedOutput, _) = App("solve", map, "--max-states", "1", "--out", Path.Combine(folders.Root, "capped.replay"));
+
+        Assert.Equal(0, code);
+        var narrowest = int.Parse(System.Text.RegularExpressions.Regex.Match(output, @"narrowest window (\d+)").Groups[1].Value);
+        Assert.InRange(narrowest, 6, 21);
+        Assert.Equal(1, cappedCode);
+        Assert.Matches(@"^no solution found within \d+\.\d s\n$", cappedOutput.ReplaceLineEndings("\n"));
+        Assert.False(File.Exists(Path.Combine(folders.Root, "capped.replay")));
+    }
+
     [Theory]
     [InlineData()]
     [InlineData("MAP", "--budget")]
@@ -79,6 +96,15 @@ public class SolveCommandTests
     [InlineData("MAP", "--budget", "NaN")]
     [InlineData("MAP", "--budget", "1", "--budget", "2")]
     [InlineData("MAP", "--out")]
+    [InlineData("MAP", "--min-window")]
+    [InlineData("MAP", "--min-window", "0")]
+    [InlineData("MAP", "--min-window", "22")]
+    [InlineData("MAP", "--min-window", "wide")]
+    [InlineData("MAP", "--min-window", "2", "--min-window", "3")]
+    [InlineData("MAP", "--max-states")]
+    [InlineData("MAP", "--max-states", "0")]
+    [InlineData("MAP", "--max-states", "-5")]
+    [InlineData("MAP", "--max-states", "1e3")]
     [InlineData("MAP", "MAP")]
     [InlineData("MAP", "--fast")]
     [InlineData("missing.json")]

@@ -5,9 +5,12 @@ using Rl = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The one shader every mesh draws with: the material's texture and tint, an optional alpha cut-out,
-/// brightness by face direction (top 1.0, sides 0.8 and 0.65, bottom 0.5, blended by the normal so
-/// slopes shade smoothly) and linear distance fog into the camera's clear colour.
+/// The shader every mesh draws with: the material's texture and tint, brightness by face direction
+/// (top 1.0, sides 0.8 and 0.65, bottom 0.5, blended by the normal so slopes shade smoothly) and linear
+/// distance fog into the camera's clear colour. Brightness is worked out per vertex (every mesh the game
+/// draws has flat faces, so it is the same over a face) and the fragment stage keeps only what differs per
+/// pixel. Two programs: one with an alpha cut-out, and one without, since a shader that may discard
+/// makes a software renderer shade every pixel before its depth test.
 /// </summary>
 internal sealed class BlockShader : IDisposable
 {
@@ -18,19 +21,28 @@ internal sealed class BlockShader : IDisposable
         in vec3 vertexNormal;
 
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matView;
+        uniform mat4 matModelView;
         uniform mat4 matNormal;
+        uniform int lit;
 
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        out float fragShade;
         out vec3 fragViewPosition;
 
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            fragNormal = mat3(matNormal) * vertexNormal;
-            fragViewPosition = (matView * matModel * vec4(vertexPosition, 1.0)).xyz;
+            float shade = 1.0;
+            if (lit != 0)
+            {
+                vec3 n = normalize(mat3(matNormal) * vertexNormal);
+                // Squared components sum to one, so axis-aligned faces get exactly their shade.
+                vec3 w = n * n;
+                float vertical = n.y >= 0.0 ? 1.0 : 0.5;
+                shade = w.x * 0.8 + w.y * vertical + w.z * 0.65;
+            }
+            fragShade = shade;
+            fragViewPosition = (matModelView * vec4(vertexPosition, 1.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -38,13 +50,12 @@ internal sealed class BlockShader : IDisposable
     private const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
+        in float fragShade;
         in vec3 fragViewPosition;
 
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform float alphaCutoff;
-        uniform int lit;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
 
@@ -53,16 +64,10 @@ internal sealed class BlockShader : IDisposable
         void main()
         {
             vec4 color = texture(texture0, fragTexCoord) * colDiffuse;
+        #ifdef CUTOUT
             if (color.a < alphaCutoff) discard;
-
-            if (lit != 0)
-            {
-                vec3 n = normalize(fragNormal);
-                // Squared components sum to one, so axis-aligned faces get exactly their shade.
-                vec3 w = n * n;
-                float vertical = n.y >= 0.0 ? 1.0 : 0.5;
-                color.rgb *= w.x * 0.8 + w.y * vertical + w.z * 0.65;
-            }
+        #endif
+            color.rgb *= fragShade;
 
             if (fogRange.y > fogRange.x)
             {
@@ -74,50 +79,136 @@ internal sealed class BlockShader : IDisposable
         }
         """;
 
-    private readonly int _alphaCutoff;
-    private readonly int _lit;
-    private readonly int _fogColor;
-    private readonly int _fogRange;
+    private readonly Program _solid;
+    private readonly Program _cutout;
+    private Program? _current;
     private bool _loaded;
-    private Vector2 _cameraFog;
 
     public BlockShader()
     {
-        Shader = Rl.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Rl.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
+        _solid = new Program(FragmentSource);
+        try
         {
-            throw new InvalidOperationException("The block shader did not compile; the log above has the driver's message.");
+            _cutout = new Program(FragmentSource.Replace("#version 330", "#version 330\n#define CUTOUT", StringComparison.Ordinal));
+        }
+        catch
+        {
+            _solid.Dispose();
+            throw;
         }
         _loaded = true;
-        _alphaCutoff = Rl.GetShaderLocation(Shader, "alphaCutoff");
-        _lit = Rl.GetShaderLocation(Shader, "lit");
-        _fogColor = Rl.GetShaderLocation(Shader, "fogColor");
-        _fogRange = Rl.GetShaderLocation(Shader, "fogRange");
     }
 
-    public Shader Shader { get; }
+    /// <summary>Starts drawing meshes: nothing is bound until the first <see cref="Use"/>.</summary>
+    public void Begin() => _current = null;
 
-    /// <summary>Fog of one camera; an end not beyond the start switches it off. Each material scales the distances by its fog reach.</summary>
-    public void SetFog(Color color, float start, float end)
+    /// <summary>Binds the program for <paramref name="material"/> and sets the material's uniforms and the pass's fog.</summary>
+    public void Use(Material material, in Fog fog)
     {
-        Rl.SetShaderValue(Shader, _fogColor, new Vector3(color.R, color.G, color.B), ShaderUniformDataType.Vec3);
-        _cameraFog = new Vector2(start, end);
-        Rl.SetShaderValue(Shader, _fogRange, _cameraFog, ShaderUniformDataType.Vec2);
+        var program = material.AlphaCutout ? _cutout : _solid;
+        if (!ReferenceEquals(program, _current))
+        {
+            _current = program;
+            Rlgl.EnableShader(program.Shader.Id);
+            program.SetInt(program.Texture, 0);
+            program.SetVector3(program.FogColor, fog.Color);
+        }
+        program.SetVector2(program.FogRange, fog.Range * material.FogReach);
+        // The tint goes through bytes as a raylib colour would, so a colour draws as it always did.
+        var (r, g, b, a) = material.Color.ToBytes();
+        program.SetVector4(program.Tint, new Vector4(r, g, b, a) / 255f);
+        program.SetFloat(program.AlphaCutoff, material.AlphaCutoff);
+        program.SetInt(program.Lit, material.Lit ? 1 : 0);
     }
 
-    /// <summary>The parts of a material that are not the texture or tint.</summary>
-    public void SetMaterial(Material material)
+    /// <summary>The matrices of one mesh (row-vector form, OpenGL axes): model·view·projection, model·view and the model's normal matrix.</summary>
+    public void SetMatrices(in Matrix4x4 modelViewProjection, in Matrix4x4 modelView, in Matrix4x4 normal)
     {
-        // A negative cut-off never discards: alpha is at least zero.
-        Rl.SetShaderValue(Shader, _alphaCutoff, material.AlphaCutout ? material.AlphaCutoff : -1f, ShaderUniformDataType.Float);
-        Rl.SetShaderValue(Shader, _lit, material.Lit ? 1 : 0, ShaderUniformDataType.Int);
-        Rl.SetShaderValue(Shader, _fogRange, _cameraFog * material.FogReach, ShaderUniformDataType.Vec2);
+        var program = _current ?? throw new InvalidOperationException("No program in use.");
+        // rlgl takes column-vector matrices: transposing converts.
+        Rlgl.SetUniformMatrix(program.Mvp, Matrix4x4.Transpose(modelViewProjection));
+        Rlgl.SetUniformMatrix(program.ModelView, Matrix4x4.Transpose(modelView));
+        Rlgl.SetUniformMatrix(program.Normal, Matrix4x4.Transpose(normal));
+    }
+
+    /// <summary>Ends drawing meshes: rlgl's own batches bind their shader again.</summary>
+    public void End()
+    {
+        _current = null;
+        Rlgl.DisableShader();
     }
 
     public void Dispose()
     {
         if (!_loaded) return;
         _loaded = false;
-        Rl.UnloadShader(Shader);
+        _solid.Dispose();
+        _cutout.Dispose();
+    }
+
+    /// <summary>Fog of one camera: its colour (0–1 channels) and the distances it starts and ends at; an end not beyond the start means none.</summary>
+    public readonly record struct Fog(Vector3 Color, Vector2 Range)
+    {
+        public static Fog Of(Camera camera) => new(new Vector3(camera.ClearColor.R, camera.ClearColor.G, camera.ClearColor.B), new Vector2(camera.FogStart, camera.FogEnd));
+    }
+
+    private sealed unsafe class Program : IDisposable
+    {
+        public Program(string fragmentSource)
+        {
+            Shader = Rl.LoadShaderFromMemory(VertexSource, fragmentSource);
+            if (!Rl.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
+            {
+                throw new InvalidOperationException("The block shader did not compile; the log above has the driver's message.");
+            }
+            if (Rl.GetShaderLocationAttrib(Shader, "vertexPosition") != GpuMesh.PositionLocation
+                || Rl.GetShaderLocationAttrib(Shader, "vertexTexCoord") != GpuMesh.TexCoordLocation
+                || Rl.GetShaderLocationAttrib(Shader, "vertexNormal") != GpuMesh.NormalLocation)
+            {
+                Rl.UnloadShader(Shader);
+                throw new InvalidOperationException("The block shader's attributes are not at rlgl's default locations.");
+            }
+            Mvp = Rl.GetShaderLocation(Shader, "mvp");
+            ModelView = Rl.GetShaderLocation(Shader, "matModelView");
+            Normal = Rl.GetShaderLocation(Shader, "matNormal");
+            Lit = Rl.GetShaderLocation(Shader, "lit");
+            Texture = Rl.GetShaderLocation(Shader, "texture0");
+            Tint = Rl.GetShaderLocation(Shader, "colDiffuse");
+            AlphaCutoff = Rl.GetShaderLocation(Shader, "alphaCutoff");
+            FogColor = Rl.GetShaderLocation(Shader, "fogColor");
+            FogRange = Rl.GetShaderLocation(Shader, "fogRange");
+        }
+
+        public Shader Shader { get; }
+
+        public int Mvp { get; }
+
+        public int ModelView { get; }
+
+        public int Normal { get; }
+
+        public int Lit { get; }
+
+        public int Texture { get; }
+
+        public int Tint { get; }
+
+        public int AlphaCutoff { get; }
+
+        public int FogColor { get; }
+
+        public int FogRange { get; }
+
+        public void SetInt(int location, int value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Int, 1);
+
+        public void SetFloat(int location, float value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);
+
+        public void SetVector2(int location, Vector2 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec2, 1);
+
+        public void SetVector3(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
+
+        public void SetVector4(int location, Vector4 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec4, 1);
+
+        public void Dispose() => Rl.UnloadShader(Shader);
     }
 }

@@ -76,7 +76,7 @@ internal sealed unsafe class GlFunctions
 
     // glfwGetProcAddress answers for whatever context kind the window has (GLX or EGL); libGL's lookup
     // is the fallback for a raylib whose symbol table cannot be read.
-    private static delegate* unmanaged<byte*, IntPtr> FindLookup()
+    internal static delegate* unmanaged<byte*, IntPtr> FindLookup()
     {
         var glfw = RaylibNativeSymbols.Find("glfwGetProcAddress");
         if (glfw != IntPtr.Zero) return (delegate* unmanaged<byte*, IntPtr>)glfw;

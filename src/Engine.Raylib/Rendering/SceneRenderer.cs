@@ -1,12 +1,11 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
-using RlMaterial = Raylib_cs.Material;
-using RlTexture = Raylib_cs.Texture2D;
 
 namespace Engine.Raylib;
 
-/// <summary>Draws the 3D part of a frame: for each camera its background, then every solid mesh it can see and then every translucent one through <see cref="BlockShader"/>.</summary>
+/// <summary>Draws the 3D part of a frame: for each camera its background, then every solid mesh it can see and then every translucent one through <see cref="BlockShader"/>, as indexed triangles without the face groups the camera sees only from behind.</summary>
 internal sealed class SceneRenderer : IDisposable
 {
     // rlgl's names for glCullFace(GL_FRONT) and glCullFace(GL_BACK).
@@ -16,16 +15,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly MeshCache _meshes = new();
     private readonly BlockShader _shader = new();
-    private readonly RlTexture _white;
-    private RlMaterial _material;
+    private readonly GlDrawFunctions _gl = GlDrawFunctions.Load();
+    private readonly List<MeshIndexRange> _ranges = new();
     private bool _disposed;
 
     public SceneRenderer(TextureCache textures)
     {
         _textures = textures;
-        _white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _material = Rl.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
     }
 
     public MeshCache Meshes => _meshes;
@@ -65,14 +61,11 @@ internal sealed class SceneRenderer : IDisposable
         var draws = frame.VisibleMeshes(camera, aspect);
         if (draws.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
-        var savedProjection = Rlgl.GetMatrixProjection();
-        var savedModelView = Rlgl.GetMatrixModelview();
-
-        var projection = RenderConvention.Projection(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
-        var view = RenderConvention.ViewMatrix(camera.Transform.Position, camera.Transform.Rotation);
-        // Raylib's matrices are column-vector; System.Numerics ones are row-vector: transposing converts.
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        var view = new ViewPass(
+            camera.Transform.Position,
+            RenderConvention.ViewMatrix(camera.Transform.Position, camera.Transform.Rotation),
+            RenderConvention.Projection(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip),
+            BlockShader.Fog.Of(camera));
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         // Mirroring z together with the camera leaves the picture, and so every triangle's winding on
@@ -80,49 +73,67 @@ internal sealed class SceneRenderer : IDisposable
         // counter-clockwise as the front, so here the counter-clockwise side is the one to drop.
         Rlgl.SetCullFace(CullFrontFaces);
 
-        _shader.SetFog(camera.ClearColor, camera.FogStart, camera.FogEnd);
-        DrawPass(frame, draws, translucent: false, frameNumber);
+        DrawPass(frame, draws, translucent: false, view, frameNumber);
         // See-through meshes go over everything solid and leave the depth as it was, so whatever is
         // behind them, drawn earlier or later, still shows through.
         Rl.BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        DrawPass(frame, draws, translucent: true, frameNumber);
+        DrawPass(frame, draws, translucent: true, view, frameNumber);
         Rlgl.EnableDepthMask();
         Rl.EndBlendMode();
 
-        Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBackFaces);
         Rlgl.DisableDepthTest();
-        Rlgl.SetMatrixProjection(savedProjection);
-        Rlgl.SetMatrixModelView(savedModelView);
     }
 
-    private unsafe void DrawPass(RenderFrame frame, IReadOnlyList<MeshDraw> draws, bool translucent, long frameNumber)
+    // Submits each mesh of the pass as the parts whose faces can show from the camera (see
+    // MeshDraw.AddRangesFacing), in one call per mesh; a mesh whose every face turns away is not submitted.
+    private void DrawPass(RenderFrame frame, IReadOnlyList<MeshDraw> draws, bool translucent, in ViewPass view, long frameNumber)
     {
-        var diffuse = &_material.Maps[(int)MaterialMapIndex.Diffuse];
+        var bound = false;
+        uint boundTexture = 0;
         foreach (var draw in draws)
         {
             if (draw.Material.Translucent != translucent) continue;
             var gpu = _meshes.Get(draw.Mesh, frameNumber);
             if (gpu == null) continue;
-            var texture = draw.Material.MainTexture;
-            diffuse->Texture = texture != null ? _textures.Get(texture, frameNumber) : _white;
-            diffuse->Color = draw.Material.Color.ToRaylib();
-            _shader.SetMaterial(draw.Material);
-            Rl.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(RenderConvention.ToGl(draw.WorldMatrix)));
-            frame.CountDraw(draw, gpu.Mesh.TriangleCount);
+            _ranges.Clear();
+            var triangles = draw.AddRangesFacing(view.CameraPosition, _ranges);
+            if (triangles == 0) continue;
+            if (!bound)
+            {
+                _shader.Begin();
+                bound = true;
+            }
+            var texture = draw.Material.MainTexture is { } t ? _textures.Get(t, frameNumber).Id : Rlgl.GetTextureIdDefault();
+            if (texture != boundTexture)
+            {
+                Rlgl.ActiveTextureSlot(0);
+                Rlgl.EnableTexture(texture);
+                boundTexture = texture;
+            }
+            _shader.Use(draw.Material, view.Fog);
+            var model = RenderConvention.ToGl(draw.WorldMatrix);
+            var modelView = model * view.View;
+            var normal = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
+            _shader.SetMatrices(modelView * view.Projection, modelView, normal);
+            gpu.Bind();
+            _gl.DrawRanges(CollectionsMarshal.AsSpan(_ranges));
+            frame.CountDraw(draw, triangles);
         }
+        if (!bound) return;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        _shader.End();
     }
 
-    public unsafe void Dispose()
+    private readonly record struct ViewPass(Vector3 CameraPosition, Matrix4x4 View, Matrix4x4 Projection, BlockShader.Fog Fog);
+
+    public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
         _meshes.Dispose();
-        // The material must not unload what it borrowed: the shader is ours, textures belong to the cache.
-        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        _material.Maps[(int)MaterialMapIndex.Diffuse].Texture = _white;
-        Rl.UnloadMaterial(_material);
         _shader.Dispose();
     }
 }

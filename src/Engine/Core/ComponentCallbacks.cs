@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace Engine;
 
-/// <summary>Which per-frame callbacks a component type overrides, so the loop visits only those.</summary>
+/// <summary>Which callbacks a component type overrides, so the loop and the bodies visit only those.</summary>
 [Flags]
 internal enum ComponentCallbacks
 {
@@ -11,6 +11,7 @@ internal enum ComponentCallbacks
     FixedUpdate = 1,
     Update = 2,
     LateUpdate = 4,
+    BodyContact = 8,
 }
 
 internal static class ComponentCallbackTable
@@ -25,12 +26,13 @@ internal static class ComponentCallbackTable
         if (Overrides(type, nameof(Component.FixedUpdate))) result |= ComponentCallbacks.FixedUpdate;
         if (Overrides(type, nameof(Component.Update))) result |= ComponentCallbacks.Update;
         if (Overrides(type, nameof(Component.LateUpdate))) result |= ComponentCallbacks.LateUpdate;
+        if (Overrides(type, nameof(Component.OnBodyContact), typeof(BodyContact))) result |= ComponentCallbacks.BodyContact;
         return result;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return method != null && method.GetBaseDefinition().DeclaringType != method.DeclaringType;
     }
 }

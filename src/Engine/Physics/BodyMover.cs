@@ -13,18 +13,24 @@ internal sealed class BodyMover
 
     private static readonly (int Axis, int Sign)[] PushDirections = { (1, 1), (1, -1), (0, 1), (0, -1), (2, 1), (2, -1) };
 
-    private readonly List<Collider> _candidates = new();
-    private readonly List<Bounds> _solids = new();
-    private readonly List<(Collider Collider, float Distance, Bounds Obstacle)> _blocks = new();
-    private readonly List<BodyContact> _contacts = new();
-    private readonly List<BodyContact> _stepContacts = new();
+    // Room for what a move meets near blocks from the start, so a move allocates nothing once warm.
+    private const int Room = 16;
+
+    private readonly List<Collider> _candidates = new(Room);
+    private readonly List<Bounds> _solids = new(Room);
+    private readonly List<(Collider Collider, float Distance, Bounds Obstacle)> _blocks = new(Room);
+    private readonly List<BodyContact> _contacts = new(Room);
+    private readonly List<BodyContact> _stepContacts = new(Room);
     private CharacterBody _body = null!;
     private Vector3 _half;
     private Vector3 _moveDirection;
     private float _moveLength;
 
-    /// <summary>Moves the centre of the body's box; returns the touches in the order they happened.</summary>
-    public BodyContact[] Move(CharacterBody body, ref Vector3 center, Vector3 delta, out CollisionFlags flags)
+    /// <summary>
+    /// Moves the centre of the body's box; returns the touches in the order they happened, in a list
+    /// this mover fills again at its next move.
+    /// </summary>
+    public List<BodyContact> Move(CharacterBody body, ref Vector3 center, Vector3 delta, out CollisionFlags flags)
     {
         _body = body;
         _half = body.HalfExtents;
@@ -60,11 +66,9 @@ internal sealed class BodyMover
             flags |= CollisionFlags.Sides;
         }
 
-        var result = _contacts.ToArray();
-        _contacts.Clear();
         _candidates.Clear();
         _body = null!;
-        return result;
+        return _contacts;
     }
 
     // Covers the whole move, the rise of a step on each horizontal axis above it and the ground probe below it.

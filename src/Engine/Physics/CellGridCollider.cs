@@ -28,6 +28,25 @@ public abstract class CellGridCollider : Collider
     private (Vector3Int Min, Vector3Int Max) _boundsCells;
     private Bounds _bounds;
 
+    // Where cell (0, 0, 0) sits in the world. A terrain's chunk is a child of the terrain, so its
+    // position is a matrix product; every query asks for it, and it changes only with the transforms.
+    private Transform? _originTransform;
+    private int _originVersion;
+    private Vector3 _origin;
+
+    internal Vector3 GridOrigin
+    {
+        get
+        {
+            var transform = Transform;
+            if (ReferenceEquals(_originTransform, transform) && _originVersion == transform.Version) return _origin;
+            _origin = transform.Position;
+            _originTransform = transform;
+            _originVersion = transform.Version;
+            return _origin;
+        }
+    }
+
     public override Bounds WorldBounds
     {
         get
@@ -55,7 +74,7 @@ public abstract class CellGridCollider : Collider
         obstacle = default;
         var (cmin, cmax) = CellBounds;
         if (IsEmpty(cmin, cmax)) return false;
-        var origin = Transform.Position;
+        var origin = GridOrigin;
         var lmin = box.Min - origin;
         var lmax = box.Max - origin;
         var p = (axis + 1) % 3;
@@ -114,7 +133,7 @@ public abstract class CellGridCollider : Collider
     {
         var (cmin, cmax) = CellBounds;
         if (IsEmpty(cmin, cmax)) return false;
-        var origin = Transform.Position;
+        var origin = GridOrigin;
         var lmin = region.Min - origin;
         var lmax = region.Max - origin;
         if (!PhysicsMath.CellRange(lmin.X, lmax.X, cmin.X, cmax.X, out var x0, out var x1)) return false;
@@ -150,7 +169,7 @@ public abstract class CellGridCollider : Collider
         cell = null;
         var (cmin, cmax) = CellBounds;
         if (IsEmpty(cmin, cmax)) return false;
-        var o = origin - Transform.Position;
+        var o = origin - GridOrigin;
         if (!PhysicsMath.RaySlab(o, dir, cmin.ToVector3(), cmax.ToVector3(), out var tEnter, out var tExit, out var enterAxis)) return false;
         if (tExit < 0) return false;
         var tEnd = MathF.Min(maxDistance, tExit);
@@ -237,7 +256,7 @@ public abstract class CellGridCollider : Collider
         cell = null;
         var (cmin, cmax) = CellBounds;
         if (IsEmpty(cmin, cmax)) return false;
-        var origin = Transform.Position;
+        var origin = GridOrigin;
         var o = center - origin;
         if (!PhysicsMath.RaySlab(o, dir, cmin.ToVector3() - half, cmax.ToVector3() + half, out var tEnter, out var tExit, out _)) return false;
         if (tExit < 0) return false;

@@ -26,6 +26,10 @@ namespace Engine;
 public class CharacterBody : Collider
 {
     private readonly BodyMover _mover = new();
+    // Reused by every dispatch; a contact handler that moves the body again dispatches from copies of its own.
+    private BodyContact[] _dispatchedContacts = new BodyContact[8];
+    private Component[] _receivers = new Component[8];
+    private bool _dispatching;
     private float _height = 2f;
     private float _radius = 0.5f;
     private Vector3 _center;
@@ -116,7 +120,8 @@ public class CharacterBody : Collider
         CollisionFlags = flags;
         IsGrounded = (flags & CollisionFlags.Below) != 0;
 
-        if (contacts.Length > 0) Dispatch(contacts);
+        if (contacts.Count > 0) Dispatch(contacts);
+        contacts.Clear();
         return flags;
     }
 
@@ -141,16 +146,61 @@ public class CharacterBody : Collider
     internal bool PassesThrough(Collider other) =>
         ReferenceEquals(other.SceneObject, SceneObject) || other.IsTrigger || !other.IsLiveForPhysics || Ignores(other);
 
-    private void Dispatch(BodyContact[] contacts)
+    // The touches and the receivers are taken before the first call, so what a handler adds, removes or
+    // moves reaches the next move's touches only. Components that do not handle touches are left out:
+    // calling them would do nothing.
+    private void Dispatch(List<BodyContact> found)
     {
-        var components = SceneObject.Components.ToArray();
-        foreach (var contact in contacts)
+        var nested = _dispatching;
+        var contacts = nested ? found.ToArray() : Fill(ref _dispatchedContacts, found);
+        var contactCount = found.Count;
+        var receivers = nested ? new Component[SceneObject.Components.Count] : _receivers;
+        var receiverCount = CollectReceivers(ref receivers);
+        if (!nested) _receivers = receivers;
+        _dispatching = true;
+        try
         {
-            foreach (var component in components)
+            for (var i = 0; i < contactCount; i++)
             {
-                if (!component.DestroyRequested) component.OnBodyContact(contact);
+                for (var r = 0; r < receiverCount; r++)
+                {
+                    var component = receivers[r];
+                    if (!component.DestroyRequested) component.OnBodyContact(contacts[i]);
+                }
             }
         }
+        finally
+        {
+            _dispatching = nested;
+            if (!nested)
+            {
+                // Nothing touched or received is kept alive by the body until its next touch.
+                Array.Clear(contacts, 0, contactCount);
+                Array.Clear(receivers, 0, receiverCount);
+            }
+        }
+    }
+
+    private static BodyContact[] Fill(ref BodyContact[] buffer, List<BodyContact> from)
+    {
+        if (buffer.Length < from.Count) buffer = new BodyContact[Math.Max(from.Count, buffer.Length * 2)];
+        from.CopyTo(buffer);
+        return buffer;
+    }
+
+    private int CollectReceivers(ref Component[] into)
+    {
+        var components = SceneObject.Components;
+        var count = 0;
+        // By index: a foreach over the read-only list would box its enumerator.
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if ((component.Callbacks & ComponentCallbacks.BodyContact) == 0) continue;
+            if (count == into.Length) Array.Resize(ref into, Math.Max(8, into.Length * 2));
+            into[count++] = component;
+        }
+        return count;
     }
 
     private static float RequirePositive(float value, string name) =>

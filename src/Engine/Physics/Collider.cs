@@ -31,6 +31,9 @@ public abstract class Collider : Component
 
     internal bool AwaitsRefiling { get; set; }
 
+    // Kept by the registry: true while it lists this collider (a move asks it for every collider the object carries).
+    internal bool IsRegistered { get; set; }
+
     // Kept by the registry's grid: where the collider is filed, and the last query it was handed to.
     internal bool IsFiled { get; set; }
 

@@ -75,7 +75,7 @@ internal sealed class ColliderGrid
     public void Update(Collider collider)
     {
         var bounds = collider.WorldBounds;
-        if (collider.IsFiled && TryCells(bounds, out var cells) && !collider.IsFiledWide && cells == collider.FiledCells) return;
+        if (collider.IsFiled && TryCells(bounds, out var cells) && !collider.IsFiledWide && SameCells(cells, collider.FiledCells)) return;
         Remove(collider);
         File(collider, bounds);
     }
@@ -155,6 +155,12 @@ internal sealed class ColliderGrid
         _spanZ.Add(cells.Min.Z, cells.Max.Z);
         UpdateExtent();
     }
+
+    // Corner by corner: a moving body asks this every move, and the record's own equality goes through
+    // the default comparer of its corners, which boxes them until the runtime has optimised it.
+    private static bool SameCells(GridBox a, GridBox b) =>
+        a.Min.X == b.Min.X && a.Min.Y == b.Min.Y && a.Min.Z == b.Min.Z &&
+        a.Max.X == b.Max.X && a.Max.Y == b.Max.Y && a.Max.Z == b.Max.Z;
 
     private void UpdateExtent() => Extent = _spanX.IsEmpty
         ? NoCubes

@@ -15,13 +15,13 @@ internal sealed class ColliderRegistry
     private readonly HashSet<Collider> _members = new(ReferenceEqualityComparer.Instance);
     private readonly ColliderGrid _grid = new();
     private readonly List<Collider> _toRefile = new();
-    private readonly List<Collider> _found = new();
+    private readonly List<Collider> _found = new(16);
     private long _enabled;
 
     public IReadOnlyList<Collider> Colliders => _colliders;
 
     /// <summary>A list the ray and cast queries sort their candidates in; reused by every query of this world.</summary>
-    public List<ColliderEntry> Entries { get; } = new();
+    public List<ColliderEntry> Entries { get; } = new(16);
 
     public static ColliderRegistry For(World world) => world.Colliders;
 
@@ -31,6 +31,7 @@ internal sealed class ColliderRegistry
     public void Add(Collider collider)
     {
         if (!_members.Add(collider)) return;
+        collider.IsRegistered = true;
         _colliders.Add(collider);
         collider.EnableOrder = ++_enabled;
         collider.Transform.CarriedColliders++;
@@ -40,6 +41,7 @@ internal sealed class ColliderRegistry
     public void Remove(Collider collider)
     {
         if (!_members.Remove(collider)) return;
+        collider.IsRegistered = false;
         _colliders.Remove(collider);
         collider.Transform.CarriedColliders--;
         collider.AwaitsRefiling = false;
@@ -49,9 +51,10 @@ internal sealed class ColliderRegistry
     /// <summary>The object moved (or an ancestor did): its colliders are filed again at the next query.</summary>
     public void Moved(SceneObject obj)
     {
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Collider collider && !collider.AwaitsRefiling && _members.Contains(collider)) Refile(collider);
+            if (components[i] is Collider collider && !collider.AwaitsRefiling && collider.IsRegistered) Refile(collider);
         }
     }
 
@@ -87,10 +90,22 @@ internal sealed class ColliderRegistry
     public RayCandidates AlongRay(System.Numerics.Vector3 origin, System.Numerics.Vector3 dir, float maxDistance) =>
         new(BeginQuery(), _colliders, _found, origin, dir, maxDistance, ScanLimit);
 
-    /// <summary>Sorts colliders into the order they were enabled in.</summary>
+    /// <summary>Sorts colliders into the order they were enabled in (no two share a place in it).</summary>
     public static void SortByEnableOrder(List<Collider> colliders)
     {
-        if (colliders.Count > 1) colliders.Sort(static (a, b) => a.EnableOrder.CompareTo(b.EnableOrder));
+        if (colliders.Count > FewColliders)
+        {
+            colliders.Sort(static (a, b) => a.EnableOrder.CompareTo(b.EnableOrder));
+            return;
+        }
+        // What a move or a cast meets is a handful: sorted in place, without the general sort's setup.
+        for (var i = 1; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            var j = i - 1;
+            for (; j >= 0 && colliders[j].EnableOrder > collider.EnableOrder; j--) colliders[j + 1] = colliders[j];
+            colliders[j + 1] = collider;
+        }
     }
 
     // Below a handful of colliders taking them all is cheaper than walking cubes; -1 makes every query do so.

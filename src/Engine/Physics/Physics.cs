@@ -222,7 +222,7 @@ public static class Physics
             float face;
             if (cell is { } c)
             {
-                var origin = PhysicsMath.Get(collider.Transform.Position, axis);
+                var origin = PhysicsMath.Get(collider is CellGridCollider grid ? grid.GridOrigin : collider.Transform.Position, axis);
                 face = origin + PhysicsMath.Get(c, axis) + (n > 0 ? 1 : 0);
             }
             else

@@ -38,14 +38,11 @@ internal static class PhysicsMath
         _ => v.Z,
     };
 
-    public static Vector3Int Cell(int axis, int along, int p, int atP, int atQ)
-    {
-        Span<int> c = stackalloc int[3];
-        c[axis] = along;
-        c[p] = atP;
-        c[3 - axis - p] = atQ;
-        return new Vector3Int(c[0], c[1], c[2]);
-    }
+    /// <summary>The cell at <paramref name="along"/> on <paramref name="axis"/>, <paramref name="atP"/> on axis p and <paramref name="atQ"/> on the third.</summary>
+    public static Vector3Int Cell(int axis, int along, int p, int atP, int atQ) => new(
+        axis == 0 ? along : p == 0 ? atP : atQ,
+        axis == 1 ? along : p == 1 ? atP : atQ,
+        axis == 2 ? along : p == 2 ? atP : atQ);
 
     public static Vector3 Unit(int axis, float sign) => With(Vector3.Zero, axis, sign);
 

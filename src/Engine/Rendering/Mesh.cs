@@ -13,6 +13,7 @@ public sealed class Mesh
     private int[] _triangles = [];
     private Vector2[] _uv = [];
     private Vector3[] _normals = [];
+    private MeshFaceGroup[] _faceGroups = [];
     private Bounds _bounds;
     private int _boundsVersion = -1;
 
@@ -24,13 +25,14 @@ public sealed class Mesh
     /// <summary>Hint that the mesh changes often (the renderer keeps its buffers updatable).</summary>
     public bool IsDynamic { get; private set; }
 
+    /// <summary>Setting the vertices drops the face groups, which were measured on the old ones.</summary>
     public Vector3[] Vertices
     {
         get => _vertices;
-        set { _vertices = value ?? []; Changed(); }
+        set { _vertices = value ?? []; _faceGroups = []; Changed(); }
     }
 
-    /// <summary>Vertex indices; setting them checks that every index names a vertex.</summary>
+    /// <summary>Vertex indices; setting them checks that every index names a vertex and drops the face groups.</summary>
     public int[] Triangles
     {
         get => _triangles;
@@ -43,8 +45,70 @@ public sealed class Mesh
                 if ((uint)i >= (uint)_vertices.Length) throw new ArgumentException($"Triangle index {i} is outside the {_vertices.Length} vertices.");
             }
             _triangles = value;
+            _faceGroups = [];
             Changed();
         }
+    }
+
+    /// <summary>
+    /// Runs of the triangle list whose triangles all face one way, in ascending order and apart; the
+    /// renderer leaves out a group whose faces all turn away from the camera. Triangles outside every
+    /// group are always drawn. Empty unless set with <see cref="SetFaceGroups"/>.
+    /// </summary>
+    public IReadOnlyList<MeshFaceGroup> FaceGroups => _faceGroups;
+
+    /// <summary>
+    /// Declares runs of the current triangle list (start and count in triangle indices, ascending and
+    /// apart) whose triangles all face <c>Normal</c>; each group's nearest face plane is measured from
+    /// its corners. The caller vouches for the directions: a triangle facing another way could be left
+    /// out while it shows.
+    /// </summary>
+    public void SetFaceGroups(ReadOnlySpan<(int Start, int Count, Vector3 Normal)> groups)
+    {
+        var measured = new MeshFaceGroup[groups.Length];
+        var end = 0;
+        for (var g = 0; g < groups.Length; g++)
+        {
+            var (start, count, normal) = groups[g];
+            if (start % 3 != 0 || count % 3 != 0) throw new ArgumentException("Face groups must start and end on whole triangles.");
+            if (start < end || count < 0 || start + count > _triangles.Length) throw new ArgumentException($"Face group {g} ({start}+{count}) is outside the triangle list or before the group ahead of it.");
+            if (normal.LengthSquared() == 0) throw new ArgumentException($"Face group {g} has no direction.");
+            normal = Vector3.Normalize(normal);
+            var min = float.PositiveInfinity;
+            for (var i = start; i < start + count; i++) min = MathF.Min(min, Vector3.Dot(normal, _vertices[_triangles[i]]));
+            measured[g] = new MeshFaceGroup(start, count, normal, count == 0 ? 0 : min);
+            end = start + count;
+        }
+        // Groups change what is submitted, not the buffers: the version stays, so nothing is uploaded again.
+        _faceGroups = measured;
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="ranges"/> the parts of the triangle list a viewer at <paramref name="viewpoint"/>
+    /// (in the mesh's own space) can see the front of: everything but the face groups that face away from it,
+    /// neighbouring parts joined. Returns the triangles added.
+    /// </summary>
+    public int AddRangesFacing(Vector3 viewpoint, List<MeshIndexRange> ranges)
+    {
+        ArgumentNullException.ThrowIfNull(ranges);
+        var triangles = 0;
+        // Start of the run being gathered: it ends at the next group left out.
+        var open = 0;
+        foreach (var group in _faceGroups)
+        {
+            if (!group.FacesAwayFrom(viewpoint)) continue;
+            triangles += AddRange(ranges, open, group.Start - open);
+            open = group.Start + group.Count;
+        }
+        triangles += AddRange(ranges, open, _triangles.Length - open);
+        return triangles;
+    }
+
+    private static int AddRange(List<MeshIndexRange> ranges, int start, int count)
+    {
+        if (count <= 0) return 0;
+        ranges.Add(new MeshIndexRange(start, count));
+        return count / 3;
     }
 
     public Vector2[] UV
@@ -69,6 +133,7 @@ public sealed class Mesh
         _triangles = [];
         _uv = [];
         _normals = [];
+        _faceGroups = [];
         Changed();
     }
 

@@ -10,6 +10,23 @@ public readonly record struct MeshDraw(Mesh Mesh, Material Material, Matrix4x4 W
 {
     /// <summary>The mesh may show in the view volume: its world box meets it.</summary>
     public bool IsVisible(in ViewFrustum frustum) => frustum.Intersects(WorldBounds);
+
+    /// <summary>
+    /// Adds to <paramref name="ranges"/> the parts of the mesh a camera at <paramref name="cameraPosition"/>
+    /// (world space) can see the front of (see <see cref="Mesh.AddRangesFacing"/>) and returns their triangles.
+    /// A mirrored or flattened world matrix turns faces round on screen, so its mesh is submitted whole.
+    /// </summary>
+    public int AddRangesFacing(Vector3 cameraPosition, List<MeshIndexRange> ranges)
+    {
+        ArgumentNullException.ThrowIfNull(ranges);
+        if (Mesh.FaceGroups.Count > 0 && WorldMatrix.GetDeterminant() > 0 && Matrix4x4.Invert(WorldMatrix, out var toLocal))
+        {
+            return Mesh.AddRangesFacing(Vector3.Transform(cameraPosition, toLocal), ranges);
+        }
+        if (Mesh.Triangles.Length == 0) return 0;
+        ranges.Add(new MeshIndexRange(0, Mesh.Triangles.Length));
+        return Mesh.Triangles.Length / 3;
+    }
 }
 
 /// <summary>Everything a backend draws in one frame: cameras in depth order, their meshes, then the UI on top.</summary>
@@ -60,10 +77,14 @@ public sealed class RenderFrame
     public void CollectScene(World world)
     {
         Cameras.AddRange(world.ActiveSet<Camera>().Items);
-        // A stable sort keeps cameras of equal depth in the order they were enabled.
-        var sorted = Cameras.OrderBy(c => c.Depth).ToList();
-        Cameras.Clear();
-        Cameras.AddRange(sorted);
+        // An insertion sort (stable, and a frame has a few cameras) keeps cameras of equal depth in the order they were enabled.
+        for (var i = 1; i < Cameras.Count; i++)
+        {
+            var camera = Cameras[i];
+            var j = i - 1;
+            for (; j >= 0 && Cameras[j].Depth.CompareTo(camera.Depth) > 0; j--) Cameras[j + 1] = Cameras[j];
+            Cameras[j + 1] = camera;
+        }
         // Without a camera nothing would draw them (headless runs switch theirs off to save the work).
         if (Cameras.Count == 0) return;
         foreach (var renderer in world.ActiveSet<MeshRenderer>().Items)

@@ -24,4 +24,29 @@ public class RenderFrameTests
         Assert.Empty(engine.Backend.LastFrame!.Cameras);
         Assert.Empty(engine.Backend.LastFrame!.Meshes);
     }
+
+    [Fact]
+    public void Cameras_draw_by_depth_and_at_equal_depth_in_the_order_they_were_enabled()
+    {
+        using var engine = new TestEngine();
+        Camera Eye(string name, float depth)
+        {
+            var camera = new SceneObject(name).AddComponent<Camera>();
+            camera.Depth = depth;
+            return camera;
+        }
+        var late = Eye("late", 2);
+        var first = Eye("first", 0);
+        var overlay = Eye("overlay", 5);
+        var second = Eye("second", 0);
+        var back = Eye("back", -1);
+        var third = Eye("third", 0);
+        // Enabled again, it comes after the other cameras of its depth.
+        first.Enabled = false;
+        first.Enabled = true;
+
+        engine.Frame();
+
+        Assert.Equal([back, second, third, first, late, overlay], engine.Backend.LastFrame!.Cameras);
+    }
 }

@@ -53,6 +53,7 @@ public class ChunkMesherReferenceTests
         Assert.Equal(expected.Vertices, actual.Vertices);
         Assert.Equal(expected.UV, actual.UV);
         Assert.Equal(expected.Triangles, actual.Triangles);
+        Assert.Equal(expected.DirectionFaces, actual.DirectionFaces);
         for (var x = 0; x < size; x++)
         {
             for (var y = 0; y < size; y++)
@@ -66,9 +67,12 @@ public class ChunkMesherReferenceTests
         }
     }
 
-    private sealed record ReferenceMesh(List<Vector3> Vertices, List<Vector2> UV, List<int> Triangles, bool Stopped, int StopCell);
+    private sealed record ReferenceMesh(List<Vector3> Vertices, List<Vector2> UV, List<int> Triangles, bool Stopped, int StopCell)
+    {
+        public List<int> DirectionFaces { get; } = [];
+    }
 
-    // Cell order x, y, z; faces front, left, back, right, top, bottom with their corner lists.
+    // Cell order x, y, z within each direction; directions front, left, back, right, top, bottom with their corner lists.
     private static ReferenceMesh Reference(short[] cells, int size, BlockMeshTable table)
     {
         (int dx, int dy, int dz, Vector3[] corners)[] faces =
@@ -82,7 +86,7 @@ public class ChunkMesherReferenceTests
         ];
         short At(int x, int y, int z) => x < 0 || y < 0 || z < 0 || x >= size || y >= size || z >= size ? Empty : cells[(x * size + y) * size + z];
         BlockInfo? Info(short id) => Catalogue.blocksInfo.FirstOrDefault(b => b.id == id);
-        var mesh = new ReferenceMesh([], [], [], false, int.MaxValue);
+        var perDirection = Enumerable.Range(0, 6).Select(_ => (Vertices: new List<Vector3>(), UV: new List<Vector2>())).ToArray();
         for (var x = 0; x < size; x++)
         {
             for (var y = 0; y < size; y++)
@@ -102,25 +106,31 @@ public class ChunkMesherReferenceTests
                         else if (Info(n) is { } neighbour) draw[f] = neighbour.transparent;
                         else stop = true;
                     }
-                    if (stop) return mesh with { Stopped = true, StopCell = (x * size + y) * size + z };
+                    if (stop) return Joined(perDirection, true, (x * size + y) * size + z);
                     var slot = table.SlotOf(id);
-                    var first = mesh.Vertices.Count;
-                    var drawnFaces = 0;
                     for (var f = 0; f < 6; f++)
                     {
                         if (!draw[f]) continue;
-                        foreach (var c in faces[f].corners) mesh.Vertices.Add(new Vector3(x, y, z) + c);
-                        mesh.UV.AddRange(table.UVs.AsSpan((slot * 6 + f) * 4, 4).ToArray());
-                        drawnFaces++;
-                    }
-                    for (var f = 0; f < drawnFaces; f++)
-                    {
-                        var b = first + 4 * f;
-                        mesh.Triangles.AddRange([b, b + 1, b + 2, b + 2, b + 3, b]);
+                        perDirection[f].Vertices.AddRange(faces[f].corners.Select(c => new Vector3(x, y, z) + c));
+                        perDirection[f].UV.AddRange(table.UVs.AsSpan((slot * 6 + f) * 4, 4).ToArray());
                     }
                 }
             }
         }
+        return Joined(perDirection, false, int.MaxValue);
+    }
+
+    // The mesh holds the faces direction by direction, each direction in cell order.
+    private static ReferenceMesh Joined((List<Vector3> Vertices, List<Vector2> UV)[] perDirection, bool stopped, int stopCell)
+    {
+        var mesh = new ReferenceMesh([], [], [], stopped, stopCell);
+        foreach (var (vertices, uv) in perDirection)
+        {
+            mesh.DirectionFaces.Add(vertices.Count / 4);
+            mesh.Vertices.AddRange(vertices);
+            mesh.UV.AddRange(uv);
+        }
+        for (var b = 0; b < mesh.Vertices.Count; b += 4) mesh.Triangles.AddRange([b, b + 1, b + 2, b + 2, b + 3, b]);
         return mesh;
     }
 }

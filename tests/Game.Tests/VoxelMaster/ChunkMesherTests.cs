@@ -92,10 +92,15 @@ public class ChunkMesherTests : IDisposable
 
         var mesh = MeshAt(0, 0, 0);
 
-        // Faces are written cell by cell, so the first cell's faces come first.
+        // A face belongs to the cell it is the outside of: half a step back along its normal from its centre.
         Assert.Equal(firstFaces + secondFaces, mesh.FaceCount);
-        Assert.All(mesh.Vertices[..(firstFaces * 4)], v => Assert.InRange(v.Z, 0, 1));
-        Assert.Contains(mesh.Vertices[(firstFaces * 4)..], v => v.Z == 2);
+        var cellOfFace = Enumerable.Range(0, mesh.FaceCount).Select(f =>
+        {
+            var corners = mesh.Vertices[(4 * f)..(4 * f + 4)];
+            var normal = Engine.Mesh.FaceNormal(corners[0], corners[1], corners[2]);
+            return (int)MathF.Floor((corners[0].Z + corners[2].Z) / 2 - normal.Z / 2);
+        }).ToArray();
+        Assert.Equal((firstFaces, secondFaces), (cellOfFace.Count(z => z == 0), cellOfFace.Count(z => z == 1)));
     }
 
     [Fact]

@@ -54,6 +54,37 @@ public sealed class CollisionDetectorTests
     }
 
     [Fact]
+    public void Chunks_made_removed_and_made_again_where_the_player_stands_are_seen_at_once()
+    {
+        using var scene = new Scene();
+        // The player stands still in a cell with no chunk of any layer yet.
+        scene.At(20.5f, 1.5f, 0.5f);
+        scene.At(20.5f, 1.5f, 0.5f);
+        Assert.Empty(scene.Heard);
+
+        // A new hurt chunk with a block in the player's cell.
+        scene.Terrain.SetBlockID(20, 1, 0, BlockTypes.Lava, ChunkType.Hurt);
+        scene.At(20.5f, 1.5f, 0.5f);
+        Assert.Equal(["hurt"], scene.Heard);
+
+        // That chunk goes, then comes back with a finish chunk beside it in the same place.
+        var origin = scene.Terrain.ChunkOrigin(20, 1, 0);
+        scene.Terrain.DeleteChunk(origin.X, origin.Y, origin.Z, ChunkType.Hurt);
+        scene.At(20.5f, 1.5f, 0.5f);
+        scene.Terrain.SetBlockID(20, 1, 0, BlockTypes.Lava, ChunkType.Hurt);
+        scene.Terrain.SetBlockID(20, 1, 0, BlockTypes.Finish, ChunkType.Finish);
+        scene.At(20.5f, 1.5f, 0.5f);
+        Assert.Equal(["hurt", "finish", "hurt"], scene.Heard);
+
+        // Everything is cleared, then one hurt block is put back.
+        scene.Terrain.Clear();
+        scene.At(20.5f, 1.5f, 0.5f);
+        scene.Terrain.SetBlockID(20, 1, 0, BlockTypes.Lava, ChunkType.Hurt);
+        scene.At(20.5f, 1.5f, 0.5f);
+        Assert.Equal(["hurt", "finish", "hurt", "hurt"], scene.Heard);
+    }
+
+    [Fact]
     public void Crossing_a_row_of_hurt_cells_raises_once_and_leaving_and_coming_back_raises_again()
     {
         using var scene = new Scene();

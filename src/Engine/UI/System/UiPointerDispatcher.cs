@@ -18,6 +18,8 @@ internal sealed class UiPointerDispatcher
     private readonly UiSystem _system;
     private readonly Dictionary<MouseButton, PointerState> _mouse = new();
     private readonly Dictionary<int, PointerState> _touches = new();
+    // Touches no longer reported, gathered before any is released: release handlers may change the table.
+    private readonly List<(int Id, PointerState State)> _lostTouches = new();
 
     public UiPointerDispatcher(UiSystem system)
     {
@@ -82,12 +84,14 @@ internal sealed class UiPointerDispatcher
             if (down) Press(state, target);
             if (!Input.GetMouseButton(button) && state.Data.IsPressed) Release(state, target);
         }
-        if (Input.MouseWheel != 0 && target != null)
-        {
-            left.Data.ScrollDelta = new Vector2(0, Input.MouseWheel);
-            ExecuteHierarchy<IScrollHandler>(target, h => h.OnScroll(left.Data));
-            left.Data.ScrollDelta = Vector2.Zero;
-        }
+        if (Input.MouseWheel != 0 && target != null) Scroll(left.Data, target);
+    }
+
+    private static void Scroll(PointerEventData data, SceneObject target)
+    {
+        data.ScrollDelta = new Vector2(0, Input.MouseWheel);
+        ExecuteHierarchy<IScrollHandler>(target, h => h.OnScroll(data));
+        data.ScrollDelta = Vector2.Zero;
     }
 
     private void ProcessTouches(IReadOnlyList<Canvas> canvases)
@@ -122,12 +126,18 @@ internal sealed class UiPointerDispatcher
                     break;
             }
         }
-        foreach (var (id, state) in _touches.Where(p => p.Value.SeenFrame != frame).ToList())
+        _lostTouches.Clear();
+        foreach (var (id, state) in _touches)
+        {
+            if (state.SeenFrame != frame) _lostTouches.Add((id, state));
+        }
+        foreach (var (id, state) in _lostTouches)
         {
             Release(state, null);
             UpdateHover(state, null);
             _touches.Remove(id);
         }
+        _lostTouches.Clear();
     }
 
     private static void Move(PointerState state, Vector2 position, Vector2 delta, SceneObject? target)
@@ -175,8 +185,12 @@ internal sealed class UiPointerDispatcher
 
     private static void Release(PointerState state, SceneObject? target)
     {
+        if (state.Data.IsPressed) ReleasePressed(state, target);
+    }
+
+    private static void ReleasePressed(PointerState state, SceneObject? target)
+    {
         var data = state.Data;
-        if (!data.IsPressed) return;
         if (data.PointerPress != null) Execute<IPointerUpHandler>(data.PointerPress, h => h.OnPointerUp(data));
         var clickHandler = state.ClickHandler;
         if (data.EligibleForClick && clickHandler != null && FindHandler<IPointerClickHandler>(target) == clickHandler)
@@ -197,6 +211,13 @@ internal sealed class UiPointerDispatcher
     {
         var chain = state.HoverChain;
         if (chain.Count > 0 ? chain[0] == target : target == null) return;
+        ChangeHover(state, target);
+    }
+
+    // Apart from UpdateHover, so the frames where the hover stays put build none of the lists and calls here.
+    private static void ChangeHover(PointerState state, SceneObject? target)
+    {
+        var chain = state.HoverChain;
         var next = new List<SceneObject>();
         for (var t = target?.Transform; t != null; t = t.Parent) next.Add(t.SceneObject);
         foreach (var left in chain.Where(o => !next.Contains(o)).ToList())

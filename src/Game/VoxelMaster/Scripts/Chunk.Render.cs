@@ -168,12 +168,30 @@ public sealed partial class Chunk
         mesh.Triangles = data.Triangles;
         mesh.UV = data.UV;
         // No normals: a mesh without them is lit by its faces (see ChunkMeshData).
+        mesh.SetFaceGroups(FaceGroups(data.DirectionFaces));
         meshFilter.Mesh = mesh;
         renderer.Counter = _parent?.ChunkDraws;
         if (_parent?.enableColliders ?? true) collider.SetMesh(mesh, data.Solid);
         // A cell changed after the copy was taken keeps the chunk dirty, so the next refresh picks it up.
         dirty = _changeVersion != data.Version;
         needsBatching = true;
+    }
+
+    /// <summary>
+    /// The mesh's runs of faces of one direction, as the mesher lays them out, so the renderer can leave out
+    /// the directions a camera sees only from behind (from left of a chunk, none of its right faces show).
+    /// </summary>
+    internal static (int Start, int Count, Vector3 Normal)[] FaceGroups(ReadOnlySpan<int> directionFaces)
+    {
+        var groups = new List<(int, int, Vector3)>(ChunkMesher.Directions);
+        var start = 0;
+        for (var d = 0; d < directionFaces.Length; d++)
+        {
+            var count = directionFaces[d] * 6;
+            if (count > 0) groups.Add((start, count, ChunkMesher.FaceNormals[d]));
+            start += count;
+        }
+        return groups.ToArray();
     }
 
     /// <summary>Main-thread end of one generation: drops abandoned and outdated results, then finishes.</summary>

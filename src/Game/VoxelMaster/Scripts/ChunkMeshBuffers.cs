@@ -6,7 +6,7 @@ namespace VoxelMaster;
 /// The arrays one mesher works in, kept from one chunk to the next so a worker meshing many chunks
 /// allocates only what it hands over. Not shared: one generation at a time uses one set (see
 /// <see cref="ChunkMeshBufferPool"/>). After <see cref="ChunkMesher.MeshInto"/> the faces of that chunk
-/// are at the front of <see cref="Vertices"/>, <see cref="UV"/> and <see cref="Triangles"/>.
+/// are at the front of <see cref="Vertices"/>, <see cref="UV"/> and <see cref="Triangles"/>, grouped by direction.
 /// </summary>
 public sealed class ChunkMeshBuffers
 {
@@ -17,11 +17,24 @@ public sealed class ChunkMeshBuffers
     private Vector3[] _vertices = [];
     private Vector2[] _uv = [];
     private int[] _triangles = [];
+    private readonly int[] _directionFaces = new int[ChunkMesher.Directions];
     // Triangle indices depend only on the face's number, so those written once stay valid.
     private int _trianglesWritten;
 
     /// <summary>Faces of the last chunk meshed.</summary>
     public int FaceCount { get; internal set; }
+
+    /// <summary>
+    /// Faces of the last chunk meshed per direction, in <see cref="ChunkMesher.FaceNormals"/> order: the
+    /// faces are written direction by direction in that order, so each direction is one run of the arrays.
+    /// </summary>
+    public ReadOnlySpan<int> DirectionFaces => _directionFaces;
+
+    internal int[] DirectionCounts()
+    {
+        Array.Clear(_directionFaces);
+        return _directionFaces;
+    }
 
     /// <summary>Four corners per face of the last chunk meshed.</summary>
     public ReadOnlySpan<Vector3> Vertices => _vertices.AsSpan(0, FaceCount * 4);

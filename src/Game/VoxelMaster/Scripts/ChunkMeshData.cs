@@ -18,6 +18,9 @@ public sealed class ChunkMeshData
 
     public Vector2[] UV { get; init; } = [];
 
+    /// <summary>Faces per direction, in <see cref="ChunkMesher.FaceNormals"/> order; the arrays hold them direction by direction.</summary>
+    public int[] DirectionFaces { get; init; } = new int[ChunkMesher.Directions];
+
     public ChunkSolidCells? Solid { get; init; }
 
     /// <summary>The chunk's change count of the snapshot that was meshed.</summary>

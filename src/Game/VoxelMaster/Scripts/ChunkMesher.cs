@@ -21,6 +21,17 @@ public static class ChunkMesher
     /// <summary>Largest chunk edge: a row of cells is one 64-bit word.</summary>
     public const int MaxSize = 64;
 
+    /// <summary>Directions a block face can point.</summary>
+    public const int Directions = 6;
+
+    /// <summary>
+    /// The outward direction of each face kind, in the order the mesh holds them: front (−z), left (−x),
+    /// back (+z), right (+x), top (+y), bottom (−y).
+    /// </summary>
+    public static ReadOnlySpan<Vector3> FaceNormals => Normals;
+
+    private static readonly Vector3[] Normals = [-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY];
+
     // Corners of each face in drawing order, relative to the cell's lowest corner; faces in the order
     // front (−z), left (−x), back (+z), right (+x), top (+y), bottom (−y).
     private static readonly Vector3[] Corners =
@@ -49,6 +60,7 @@ public static class ChunkMesher
             Vertices = Copy(buffers.Vertices),
             UV = Copy(buffers.UV),
             Triangles = Copy(buffers.Triangles),
+            DirectionFaces = buffers.DirectionFaces.ToArray(),
             Solid = new ChunkSolidCells(snapshot.Size, Copy(buffers.SolidBits(snapshot.Size)), outcome.Min, outcome.Max),
             Version = snapshot.Version,
             MissingEntry = outcome.MissingEntry,
@@ -84,10 +96,15 @@ public static class ChunkMesher
         var bits = buffers.Solid(ChunkMeshBuffers.SolidWords(s));
         var classes = Classify(cells, s, snapshot.Table, opaque, transparent, filled, bits);
         if (cancel.IsCancellationRequested) return ChunkMeshOutcome.AbandonedOutcome;
-        var scan = Scan(s, opaque, transparent, filled, bits, drawn, classes.AnyMissing, cancel);
-        if (scan.Abandoned) return ChunkMeshOutcome.AbandonedOutcome;
+        var directionFaces = buffers.DirectionCounts();
+        var scan = Scan(s, opaque, transparent, filled, bits, drawn, directionFaces, classes.AnyMissing, cancel);
+        if (scan.Abandoned)
+        {
+            Array.Clear(directionFaces);
+            return ChunkMeshOutcome.AbandonedOutcome;
+        }
         var output = buffers.Output(scan.Faces);
-        Emit(cells, s, snapshot.Table, drawn.AsSpan(0, scan.Drawn), output.Vertices, output.UV);
+        Emit(cells, s, snapshot.Table, drawn.AsSpan(0, scan.Drawn), directionFaces, output.Vertices, output.UV);
         buffers.FaceCount = scan.Faces;
         return new ChunkMeshOutcome(scan.Faces, classes.Min, classes.Max, scan.MissingEntry, false);
     }
@@ -188,10 +205,11 @@ public static class ChunkMesher
     // an empty one. Generation stops at the first cell, in x-y-z order, that has no catalogue entry or
     // is opaque beside one (its own face rule cannot be decided); what lies before it is kept.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static ScanResult Scan(int s, ReadOnlySpan<ulong> opaque, ReadOnlySpan<ulong> transparent, ReadOnlySpan<ulong> filled, ulong[] bits, int[] drawn, bool anyMissing, CancellationToken cancel)
+    private static ScanResult Scan(int s, ReadOnlySpan<ulong> opaque, ReadOnlySpan<ulong> transparent, ReadOnlySpan<ulong> filled, ulong[] bits, int[] drawn, int[] directionFaces, bool anyMissing, CancellationToken cancel)
     {
         var p = s + 2;
-        int count = 0, faces = 0;
+        var count = 0;
+        int fronts = 0, lefts = 0, backs = 0, rights = 0, tops = 0, bottoms = 0;
         for (var i = 0; i < s; i++)
         {
             if (cancel.IsCancellationRequested) return new ScanResult(0, 0, false, true);
@@ -215,20 +233,48 @@ public static class ChunkMesher
                         | MissingIn(r + 1, opaque, transparent, filled) | MissingIn(r - 1, opaque, transparent, filled));
                     if (stops != 0) stop = BitOperations.TrailingZeroCount(stops);
                 }
-                var any = front | back | left | right | top | bottom;
-                if (stop < 64) any &= (1UL << stop) - 1;
-                for (; any != 0; any &= any - 1)
+                if (stop < 64)
+                {
+                    var before = (1UL << stop) - 1;
+                    front &= before;
+                    back &= before;
+                    left &= before;
+                    right &= before;
+                    top &= before;
+                    bottom &= before;
+                }
+                fronts += BitOperations.PopCount(front);
+                lefts += BitOperations.PopCount(left);
+                backs += BitOperations.PopCount(back);
+                rights += BitOperations.PopCount(right);
+                tops += BitOperations.PopCount(top);
+                bottoms += BitOperations.PopCount(bottom);
+                for (var any = front | back | left | right | top | bottom; any != 0; any &= any - 1)
                 {
                     var k = BitOperations.TrailingZeroCount(any);
                     var mask = (int)((front >> k) & 1) | (int)((left >> k) & 1) << 1 | (int)((back >> k) & 1) << 2
                         | (int)((right >> k) & 1) << 3 | (int)((top >> k) & 1) << 4 | (int)((bottom >> k) & 1) << 5;
                     drawn[count++] = (i << 18) | (j << 12) | (k << 6) | mask;
-                    faces += BitOperations.PopCount((uint)mask);
                 }
-                if (stop < 64) return Stopped(bits, (i * s + j) * s + stop, count, faces);
+                if (stop < 64)
+                {
+                    var faces = Counted(directionFaces, fronts, lefts, backs, rights, tops, bottoms);
+                    return Stopped(bits, (i * s + j) * s + stop, count, faces);
+                }
             }
         }
-        return new ScanResult(count, faces, false, false);
+        return new ScanResult(count, Counted(directionFaces, fronts, lefts, backs, rights, tops, bottoms), false, false);
+    }
+
+    private static int Counted(int[] directionFaces, int fronts, int lefts, int backs, int rights, int tops, int bottoms)
+    {
+        directionFaces[0] = fronts;
+        directionFaces[1] = lefts;
+        directionFaces[2] = backs;
+        directionFaces[3] = rights;
+        directionFaces[4] = tops;
+        directionFaces[5] = bottoms;
+        return fronts + lefts + backs + rights + tops + bottoms;
     }
 
     private static ulong MissingIn(int r, ReadOnlySpan<ulong> opaque, ReadOnlySpan<ulong> transparent, ReadOnlySpan<ulong> filled) =>
@@ -243,15 +289,17 @@ public static class ChunkMesher
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Emit(short[] cells, int s, BlockMeshTable table, ReadOnlySpan<int> drawn, Vector3[] vertices, Vector2[] uv)
+    private static void Emit(short[] cells, int s, BlockMeshTable table, ReadOnlySpan<int> drawn, int[] directionFaces, Vector3[] vertices, Vector2[] uv)
     {
+        // Each direction's faces go to their own run, the runs one after another in direction order.
+        Span<int> next = stackalloc int[Directions];
+        for (int f = 0, start = 0; f < Directions; start += directionFaces[f] * 4, f++) next[f] = start;
         // Every index below stays inside arrays given room for the scan's own count, so the writes go
         // through refs without per-element bounds checks.
         ref var vRef = ref MemoryMarshal.GetArrayDataReference(vertices);
         ref var uRef = ref MemoryMarshal.GetArrayDataReference(uv);
         ref var corners = ref MemoryMarshal.GetArrayDataReference(Corners);
         ref var uvTable = ref MemoryMarshal.GetArrayDataReference(table.UVs);
-        var v = 0;
         foreach (var record in drawn)
         {
             int i = record >> 18, j = (record >> 12) & 0x3F, k = (record >> 6) & 0x3F;
@@ -263,6 +311,8 @@ public static class ChunkMesher
                 var f = BitOperations.TrailingZeroCount(mask);
                 mask &= mask - 1;
                 ref var corner = ref Unsafe.Add(ref corners, f * 4);
+                var v = next[f];
+                next[f] = v + 4;
                 ref var dstV = ref Unsafe.Add(ref vRef, v);
                 dstV = origin + corner;
                 Unsafe.Add(ref dstV, 1) = origin + Unsafe.Add(ref corner, 1);
@@ -272,7 +322,6 @@ public static class ChunkMesher
                 Unsafe.WriteUnaligned(
                     ref Unsafe.As<Vector2, byte>(ref Unsafe.Add(ref uRef, v)),
                     Unsafe.ReadUnaligned<Vector256<byte>>(ref Unsafe.As<Vector2, byte>(ref Unsafe.Add(ref uvTable, (slot * BlockMeshTable.Faces + f) * 4))));
-                v += 4;
             }
         }
     }

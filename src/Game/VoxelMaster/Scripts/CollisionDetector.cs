@@ -19,6 +19,8 @@ public sealed class CollisionDetector : Component
     private SceneObject? _player;
     private bool _mLastFinishTriggered;
     private bool _mLastHurtTriggered;
+    private readonly ChunkLookup _finishChunks = new(ChunkType.Finish);
+    private readonly ChunkLookup _hurtChunks = new(ChunkType.Hurt);
 
     /// <summary>The player entered a hurt cell.</summary>
     public event Action? HurtWasTriggered;
@@ -56,10 +58,14 @@ public sealed class CollisionDetector : Component
         var terrain = _voxelTerrain;
         if (terrain == null || terrain.IsDestroyed || terrain.SceneObject.IsDestroyRequested) return false;
         if (_player == null || _player.IsDestroyed) return false;
-        var p = _player.Transform.Position;
-        var chunk = terrain.FindChunk(p, chunkType);
+        var cell = VoxelTerrain.CellOf(_player.Transform.Position);
+        var chunk = chunkType switch
+        {
+            ChunkType.Finish => _finishChunks.Find(terrain, cell),
+            ChunkType.Hurt => _hurtChunks.Find(terrain, cell),
+            _ => terrain.FindChunk(cell.X, cell.Y, cell.Z, chunkType),
+        };
         if (chunk == null) return false;
-        var cell = VoxelTerrain.CellOf(p);
         var present = chunk.GetBlockID(cell.X - chunk.x, cell.Y - chunk.y, cell.Z - chunk.z) != BlockEntity.EmptyId;
         if (present && !lastTriggered)
         {

@@ -57,8 +57,11 @@ public sealed partial class VoxelTerrain : Component
     /// <summary>Inset of texture coordinates inside a tile, as a fraction of one tile.</summary>
     public float UVPadding;
 
-    /// <summary>Every chunk of every layer, in the order they were created.</summary>
+    /// <summary>Every chunk of every layer, in the order they were created; changed only through <see cref="AddChunk"/>, <see cref="DeleteChunk(int, int, int, ChunkType)"/> and <see cref="Clear"/>.</summary>
     public readonly OrderedDictionary<ChunkKey, Chunk> chunks = new();
+
+    /// <summary>Moves on whenever a chunk is added to or removed from <see cref="chunks"/>, so a lookup can be kept while it stays.</summary>
+    public int ChunkTableVersion { get; private set; }
 
     /// <summary>Number of chunks when the last batch was made.</summary>
     public int lastBatch_chunkCount;
@@ -142,6 +145,7 @@ public sealed partial class VoxelTerrain : Component
         if (chunks.ContainsKey(key)) return;
         chunk.parent = this;
         chunks.Add(key, chunk);
+        ChunkTableVersion++;
     }
 
     /// <summary>Destroys the chunk whose origin is (x, y, z) in a layer and removes its entry; nothing if there is none.</summary>
@@ -152,6 +156,7 @@ public sealed partial class VoxelTerrain : Component
         chunk.DestroyMesh();
         SceneObject.Destroy(chunk.sceneObject);
         chunks.Remove(key);
+        ChunkTableVersion++;
     }
 
     /// <summary>Deletes the chunk containing a world position.</summary>
@@ -175,6 +180,7 @@ public sealed partial class VoxelTerrain : Component
         }
         foreach (var child in Transform.Children.ToArray()) SceneObject.Destroy(child.SceneObject);
         chunks.Clear();
+        ChunkTableVersion++;
     }
 
     /// <summary>Every chunk of every layer whose object is at most <paramref name="distance"/> from <paramref name="pos"/>.</summary>

@@ -89,7 +89,7 @@ public sealed class LevelSolverTests
         var options = Small with { Budget = TimeSpan.FromSeconds(120), MaxExpanded = cap, MinimumWindow = minimumWindow };
 
         var alone = LevelSolver.Solve(map, options with { Workers = 1 });
-        var several = LevelSolver.Solve(map, options with { Workers = 4 });
+        var several = LevelSolver.Solve(map, options with { Workers = 8 });
 
         Assert.Equal(solved, alone.Solved);
         Assert.Equal(!solved, alone.StateCapReached);

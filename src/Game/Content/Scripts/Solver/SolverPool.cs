@@ -47,6 +47,9 @@ internal sealed class SolverPool : IDisposable
     /// <summary>Steps simulated by every worker so far.</summary>
     public long StepsSimulated => _worlds.Sum(w => w?.StepsSimulated ?? 0);
 
+    /// <summary>Time every worker spent stepping the player so far, added up.</summary>
+    public TimeSpan SteppingTime => TimeSpan.FromTicks(_worlds.Sum(w => w?.SteppingTime.Ticks ?? 0));
+
     /// <summary>Runs <paramref name="count"/> jobs on the workers; result i is <paramref name="job"/>(world, i).</summary>
     public T[] Map<T>(int count, Func<SolverWorld, int, T> job)
     {

@@ -7,7 +7,7 @@ namespace Cragmoor.Solver;
 /// <param name="Windows">For each jump of the replay, the press steps that still finish (see <see cref="JumpWindows"/>).</param>
 /// <param name="Elapsed">Wall time of the whole call.</param>
 /// <param name="NodesExpanded">States whose moves were tried.</param>
-/// <param name="StepsSimulated">Physics steps of the player simulated by all workers.</param>
+/// <param name="StepsSimulated">Physics steps of the player simulated by all workers (as many on any number of workers).</param>
 /// <param name="Exhausted">
 /// True when every state reachable with the solver's moves was tried without reaching a finish (or
 /// only finishes whose narrowest window was below the minimum asked for).
@@ -15,6 +15,12 @@ namespace Cragmoor.Solver;
 public sealed record SolverResult(Replay? Replay, IReadOnlyList<int> Windows, TimeSpan Elapsed, long NodesExpanded, long StepsSimulated, bool Exhausted)
 {
     public bool Solved => Replay != null;
+
+    /// <summary>
+    /// Time all workers spent in the frames that step the player, added up: against
+    /// <see cref="Elapsed"/> times the workers, the share of the search that went into the physics.
+    /// </summary>
+    public TimeSpan SteppingTime { get; init; }
 
     /// <summary>
     /// True when nothing was found before the search had expanded as many states as it was allowed

@@ -25,6 +25,7 @@ internal sealed class SolverWorld : IDisposable
     private readonly CollisionDetector _detector;
     private readonly StepFeeder _feeder = new();
     private readonly float _lowestLanding;
+    private long _steppingTicks;
 
     /// <summary>Builds the world and waits until the first attempt starts; an unreadable map throws <see cref="FormatException"/>.</summary>
     public SolverWorld(string mapText, AppFolders folders, float lowestLanding)
@@ -64,6 +65,9 @@ internal sealed class SolverWorld : IDisposable
     /// <summary>Physics steps this world has simulated.</summary>
     public long StepsSimulated { get; private set; }
 
+    /// <summary>Time this world spent running the frames that step the player.</summary>
+    public TimeSpan SteppingTime => Stopwatch.GetElapsedTime(0, _steppingTicks);
+
     /// <summary>Holds an action from a state; the steps taken (up to the one that ended play) and the state after the last.</summary>
     public (SegmentEnd End, int Steps, PlayerSnapshot? State) Simulate(PlayerSnapshot from, SolverAction action)
     {
@@ -88,16 +92,18 @@ internal sealed class SolverWorld : IDisposable
     /// <paramref name="state"/> before step <paramref name="from"/>: play goes on from there, so a
     /// prefix shared by many runs is played once.
     /// </summary>
-    public int? FinishStep(IReadOnlyList<PlayerStepInput> steps, int from, PlayerSnapshot state)
+    public int? FinishStep(IReadOnlyList<PlayerStepInput> steps, int from, PlayerSnapshot state) =>
+        Play(steps, from, state, [], [], toFinish: true);
+
+    /// <summary>
+    /// <see cref="FinishStep(IReadOnlyList{PlayerStepInput}, int, PlayerSnapshot)"/>, saving on the way
+    /// the player before each of the ascending step indices <paramref name="saveBefore"/> (none before
+    /// <paramref name="from"/>); null for an index play did not reach.
+    /// </summary>
+    public (int? Finish, PlayerSnapshot?[] Saved) FinishStepSaving(IReadOnlyList<PlayerStepInput> steps, int from, PlayerSnapshot state, IReadOnlyList<int> saveBefore)
     {
-        Resume(state);
-        for (var i = from; i < steps.Count + TailSteps; i++)
-        {
-            var end = Step(i < steps.Count ? steps[i] : PlayerStepInput.None);
-            if (end == SegmentEnd.Finish) return i + 1;
-            if (end == SegmentEnd.Lost) return null;
-        }
-        return null;
+        var saved = new PlayerSnapshot?[saveBefore.Count];
+        return (Play(steps, from, state, saveBefore, saved, toFinish: true), saved);
     }
 
     /// <summary>
@@ -107,17 +113,7 @@ internal sealed class SolverWorld : IDisposable
     public PlayerSnapshot?[] StatesBefore(IReadOnlyList<PlayerStepInput> steps, IReadOnlyList<int> before)
     {
         var states = new PlayerSnapshot?[before.Count];
-        if (StartEnd != SegmentEnd.InPlay) return states;
-        Resume(Start);
-        var step = 0;
-        for (var k = 0; k < before.Count; k++)
-        {
-            for (; step < before[k]; step++)
-            {
-                if (Step(step < steps.Count ? steps[step] : PlayerStepInput.None) != SegmentEnd.InPlay) return states;
-            }
-            states[k] = step == 0 ? Start : PlayerSnapshot.Capture(_run.Rig);
-        }
+        if (StartEnd == SegmentEnd.InPlay) Play(steps, 0, Start, before, states, toFinish: false);
         return states;
     }
 
@@ -125,6 +121,26 @@ internal sealed class SolverWorld : IDisposable
     {
         _runtime.Dispose();
         _backend.Dispose();
+    }
+
+    // Plays from a saved moment, saving the player before the steps asked for, until the finish (its
+    // step count is returned) or a loss, or, when not playing to the finish, past the last step to save.
+    private int? Play(IReadOnlyList<PlayerStepInput> steps, int from, PlayerSnapshot state, IReadOnlyList<int> saveBefore, PlayerSnapshot?[] saved, bool toFinish)
+    {
+        Resume(state);
+        var next = 0;
+        var end = toFinish ? steps.Count + TailSteps : saveBefore.Count == 0 ? from : saveBefore[^1];
+        for (var i = from; ; i++)
+        {
+            for (; next < saveBefore.Count && saveBefore[next] <= i; next++)
+            {
+                if (saveBefore[next] == i) saved[next] = i == from ? state : PlayerSnapshot.Capture(_run.Rig);
+            }
+            if (i >= end) return null;
+            var outcome = Step(i < steps.Count ? steps[i] : PlayerStepInput.None);
+            if (outcome == SegmentEnd.Finish) return i + 1;
+            if (outcome == SegmentEnd.Lost) return null;
+        }
     }
 
     // An attempt that ended (finish, hurt, fall) is started again before the saved state is put back.
@@ -139,7 +155,9 @@ internal sealed class SolverWorld : IDisposable
     private SegmentEnd Step(PlayerStepInput input)
     {
         _feeder.Next = input;
+        var start = Stopwatch.GetTimestamp();
         _runtime.RunFrame();
+        _steppingTicks += Stopwatch.GetTimestamp() - start;
         StepsSimulated++;
         if (_detector.CheckTrigger(ChunkType.Finish, lastTriggered: true)) return SegmentEnd.Finish;
         if (_detector.CheckTrigger(ChunkType.Hurt, lastTriggered: true)) return SegmentEnd.Lost;

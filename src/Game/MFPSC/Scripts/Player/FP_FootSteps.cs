@@ -24,8 +24,10 @@ public sealed class FP_FootSteps : Component
     /// </summary>
     public void PlayFootstepSounds(AudioSource audioSource)
     {
-        foreach (var entry in Matching())
+        var tag = SurfaceTag();
+        foreach (var entry in footsteps)
         {
+            if (entry.SurfaceTag != tag) continue;
             var clips = entry.stepSounds;
             if (clips.Length < 2) continue;
             randomStep = Random.Next(1, clips.Length);
@@ -37,17 +39,17 @@ public sealed class FP_FootSteps : Component
     /// <summary>Plays the first clip of every entry for the surface walked on (the first step after landing).</summary>
     public void ResetFootstepSounds(AudioSource audioSource)
     {
-        foreach (var entry in Matching())
+        var tag = SurfaceTag();
+        foreach (var entry in footsteps)
         {
-            if (entry.stepSounds.Length > 0) Play(audioSource, entry.stepSounds[0]);
+            if (entry.SurfaceTag == tag && entry.stepSounds.Length > 0) Play(audioSource, entry.stepSounds[0]);
         }
     }
 
-    private IEnumerable<Footsteps> Matching()
+    private string? SurfaceTag()
     {
         playerController ??= GetComponent<FP_Controller>();
-        var tag = playerController?.SurfaceTag();
-        return footsteps.Where(f => f.SurfaceTag == tag);
+        return playerController?.SurfaceTag();
     }
 
     // Steps overlap each other and the jump and landing sounds that share the source.

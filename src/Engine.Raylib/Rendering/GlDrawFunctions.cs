@@ -1,0 +1,61 @@
+using System.Text;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The draw calls rlgl does not offer: indexed triangles with 32-bit indices (rlgl's are 16-bit) and
+/// several index ranges in one call, looked up the way <see cref="GlFunctions"/> looks up its own.
+/// </summary>
+internal sealed unsafe class GlDrawFunctions
+{
+    private const uint Triangles = 0x0004;
+    private const uint UnsignedInt = 0x1405;
+    // Lists this long are kept on the stack; longer ones (unusual meshes) are drawn range by range.
+    private const int MaxRangesPerCall = 16;
+
+    private delegate* unmanaged<uint, int, uint, void*, void> _drawElements;
+    private delegate* unmanaged<uint, int*, uint, void**, int, void> _multiDrawElements;
+
+    private GlDrawFunctions() { }
+
+    /// <summary>The functions of the current context; throws when the driver lacks them (every OpenGL 3.3 driver has them).</summary>
+    public static GlDrawFunctions Load()
+    {
+        var lookup = GlFunctions.FindLookup();
+        if (lookup == null) throw new InvalidOperationException("OpenGL functions cannot be looked up in this process.");
+        IntPtr Get(string name)
+        {
+            var bytes = Encoding.ASCII.GetBytes(name + "\0");
+            fixed (byte* p = bytes) return lookup(p);
+        }
+        var gl = new GlDrawFunctions
+        {
+            _drawElements = (delegate* unmanaged<uint, int, uint, void*, void>)Get("glDrawElements"),
+            _multiDrawElements = (delegate* unmanaged<uint, int*, uint, void**, int, void>)Get("glMultiDrawElements"),
+        };
+        if (gl._drawElements == null || gl._multiDrawElements == null) throw new InvalidOperationException("The driver has no glDrawElements or glMultiDrawElements.");
+        return gl;
+    }
+
+    /// <summary>
+    /// Draws the triangles of <paramref name="ranges"/> (start and count in indices) from the bound vertex
+    /// array's 32-bit index buffer, in one call.
+    /// </summary>
+    public void DrawRanges(ReadOnlySpan<Engine.MeshIndexRange> ranges)
+    {
+        if (ranges.Length == 0) return;
+        if (ranges.Length == 1 || ranges.Length > MaxRangesPerCall)
+        {
+            foreach (var range in ranges) _drawElements(Triangles, range.Count, UnsignedInt, (void*)((nint)range.Start * sizeof(uint)));
+            return;
+        }
+        var counts = stackalloc int[ranges.Length];
+        var offsets = stackalloc void*[ranges.Length];
+        for (var r = 0; r < ranges.Length; r++)
+        {
+            counts[r] = ranges[r].Count;
+            offsets[r] = (void*)((nint)ranges[r].Start * sizeof(uint));
+        }
+        _multiDrawElements(Triangles, counts, UnsignedInt, offsets, ranges.Length);
+    }
+}
