@@ -18,10 +18,6 @@ public static class LevelProbe
         {
             var drawn = Enumerable.Range(0, LevelMaker.MaxDraws).Count(d => LevelMaker.Draw(ContentBuild.DefaultSeed, n, d) != null);
             var start = clock.ElapsedMilliseconds;
-            if (Environment.GetEnvironmentVariable("CRAGMOOR_PROBE_DUMP") is { } dump && LevelMaker.Draw(ContentBuild.DefaultSeed, n, 0) is var (_, map))
-            {
-                File.WriteAllText(Path.Combine(dump, $"probe-{n}.json"), map.ToJson());
-            }
             VerifiedLevel level;
             try
             {
