@@ -40,13 +40,15 @@ public sealed class CloudStorageBridgeTests : IDisposable
         // A companion that answers from its own thread, twice and both ways, is heard once, on the next frame.
         var onError = (INativeRunnable)call.Args[6]!;
         var onSuccess = (INativeRunnable)call.Args[7]!;
-        var answers = Task.Run(() =>
+        // A thread of its own: on a busy machine the thread pool may not run a queued answer in time.
+        var answers = new Thread(() =>
         {
             onSuccess.run();
             onSuccess.run();
             onError.run();
         });
-        SpinWait.SpinUntil(() => answers.IsCompleted, TimeSpan.FromSeconds(5));
+        answers.Start();
+        Assert.True(answers.Join(TimeSpan.FromSeconds(30)), "the companion's answers did not finish");
         Assert.Equal(0, _successes);
         _world.Engine.Frame();
         Assert.Equal(1, _successes);
