@@ -17,6 +17,7 @@ public sealed class RaylibBackend : IBackend
     private UiRenderer? _ui;
     private UiLayer? _uiLayer;
     private MultisampleTarget? _multisample;
+    private ScaledSceneTarget? _scaled;
     private int _antiAliasing;
     private IAudioDevice _audio = new SilentAudioDevice();
     private bool _windowOpen;
@@ -94,6 +95,7 @@ public sealed class RaylibBackend : IBackend
             GraphicsRenderer = gl.GetString(GlFunctions.Renderer);
             WindowSamples = gl.GetInteger(GlFunctions.Samples);
             _multisample = new MultisampleTarget(gl);
+            _scaled = new ScaledSceneTarget(gl);
         }
         else
         {
@@ -147,7 +149,9 @@ public sealed class RaylibBackend : IBackend
         _drawing = true;
         _drawnSize = ScreenSize;
         var multisampled = _multisample?.Begin(_drawnSize, _antiAliasing) ?? false;
+        var scaled = !multisampled && (_scaled?.Begin(_drawnSize, SceneScale(frame)) ?? false);
         _scene!.Draw(frame, _drawnSize, _frameNumber);
+        if (scaled) _scaled!.End();
         // The multisampled target is bound while the frame draws, and the UI's own picture would unbind it:
         // with multisampling on, the UI is drawn straight over the frame.
         if (multisampled) _ui!.Draw(frame.Ui, _frameNumber);
@@ -155,6 +159,13 @@ public sealed class RaylibBackend : IBackend
         // Resolved before the frame ends, so a capture reads the window as it will be shown.
         if (multisampled) _multisample!.Resolve();
         _textures!.Prune(_frameNumber);
+    }
+
+    private static float SceneScale(RenderFrame frame)
+    {
+        var scale = 1f;
+        foreach (var camera in frame.Cameras) scale = Math.Min(scale, camera.RenderScale);
+        return scale;
     }
 
     public Texture2D CaptureScreen()
@@ -183,6 +194,8 @@ public sealed class RaylibBackend : IBackend
         _uiLayer = null;
         _multisample?.Dispose();
         _multisample = null;
+        _scaled?.Dispose();
+        _scaled = null;
         _textures?.Dispose();
         _text.Unload();
         _scene = null;

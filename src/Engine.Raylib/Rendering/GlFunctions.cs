@@ -24,6 +24,7 @@ internal sealed unsafe class GlFunctions
     public const uint FramebufferComplete = 0x8CD5;
     public const uint ColorBufferBit = 0x4000;
     public const uint Nearest = 0x2600;
+    public const uint Linear = 0x2601;
 
     private delegate* unmanaged<uint, byte*> _getString;
     private delegate* unmanaged<uint, int*, void> _getIntegerv;
@@ -128,4 +129,8 @@ internal sealed unsafe class GlFunctions
 
     public void BlitFramebuffer(int width, int height) =>
         _blitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
+
+    /// <summary>Copies the read framebuffer's colour onto the draw framebuffer, scaled with linear filtering.</summary>
+    public void BlitFramebufferScaled(Vector2Int from, Vector2Int to) =>
+        _blitFramebuffer(0, 0, from.X, from.Y, 0, 0, to.X, to.Y, ColorBufferBit, Linear);
 }

@@ -9,11 +9,7 @@ namespace Engine.Raylib;
 /// </summary>
 internal sealed class MultisampleTarget(GlFunctions gl) : IDisposable
 {
-    private uint _framebuffer;
-    private uint _color;
-    private uint _depth;
-    private Vector2Int _size;
-    private int _builtSamples;
+    private readonly RenderbufferFramebuffer _target = new(gl);
     // A size and sample count the driver refused: not tried again every frame.
     private (Vector2Int Size, int Samples)? _refused;
 
@@ -21,7 +17,7 @@ internal sealed class MultisampleTarget(GlFunctions gl) : IDisposable
     public int MaxSamples { get; } = Math.Max(0, gl.GetInteger(GlFunctions.MaxSamples));
 
     /// <summary>Samples per pixel of the target as built, 0 while frames go straight to the window.</summary>
-    public int Samples => _framebuffer != 0 ? _builtSamples : 0;
+    public int Samples => _target.Id != 0 ? _target.Samples : 0;
 
     /// <summary>
     /// Starts drawing a frame of <paramref name="size"/> into a target of <paramref name="samples"/>
@@ -33,21 +29,20 @@ internal sealed class MultisampleTarget(GlFunctions gl) : IDisposable
         samples = Math.Min(samples, MaxSamples);
         if (samples < 2 || size.X <= 0 || size.Y <= 0)
         {
-            Release();
+            _target.Release();
             return false;
         }
-        if (_framebuffer == 0 || size != _size || samples != _builtSamples)
+        if (_target.Id == 0 || size != _target.Size || samples != _target.Samples)
         {
             if (_refused == (size, samples)) return false;
-            Build(size, samples);
-            if (_framebuffer == 0)
+            if (!_target.Build(size, samples))
             {
                 _refused = (size, samples);
                 Log.Warning($"A {samples}× multisampled framebuffer of {size.X}×{size.Y} is not available; drawing without anti-aliasing.");
                 return false;
             }
         }
-        gl.BindFramebuffer(GlFunctions.Framebuffer, _framebuffer);
+        gl.BindFramebuffer(GlFunctions.Framebuffer, _target.Id);
         return true;
     }
 
@@ -55,44 +50,11 @@ internal sealed class MultisampleTarget(GlFunctions gl) : IDisposable
     public void Resolve()
     {
         Rlgl.DrawRenderBatchActive();
-        gl.BindFramebuffer(GlFunctions.ReadFramebuffer, _framebuffer);
+        gl.BindFramebuffer(GlFunctions.ReadFramebuffer, _target.Id);
         gl.BindFramebuffer(GlFunctions.DrawFramebuffer, 0);
-        gl.BlitFramebuffer(_size.X, _size.Y);
+        gl.BlitFramebuffer(_target.Size.X, _target.Size.Y);
         gl.BindFramebuffer(GlFunctions.Framebuffer, 0);
     }
 
-    private void Build(Vector2Int size, int samples)
-    {
-        Release();
-        _color = Storage(samples, GlFunctions.Rgba8, size);
-        _depth = Storage(samples, GlFunctions.DepthComponent24, size);
-        _framebuffer = gl.GenFramebuffer();
-        gl.BindFramebuffer(GlFunctions.Framebuffer, _framebuffer);
-        gl.FramebufferRenderbuffer(GlFunctions.ColorAttachment0, _color);
-        gl.FramebufferRenderbuffer(GlFunctions.DepthAttachment, _depth);
-        var complete = gl.CheckFramebufferStatus(GlFunctions.Framebuffer) == GlFunctions.FramebufferComplete;
-        gl.BindFramebuffer(GlFunctions.Framebuffer, 0);
-        _size = size;
-        _builtSamples = samples;
-        if (!complete) Release();
-    }
-
-    private uint Storage(int samples, uint format, Vector2Int size)
-    {
-        var id = gl.GenRenderbuffer();
-        gl.BindRenderbuffer(id);
-        gl.RenderbufferStorageMultisample(samples, format, size.X, size.Y);
-        gl.BindRenderbuffer(0);
-        return id;
-    }
-
-    private void Release()
-    {
-        if (_framebuffer != 0) gl.DeleteFramebuffer(_framebuffer);
-        if (_color != 0) gl.DeleteRenderbuffer(_color);
-        if (_depth != 0) gl.DeleteRenderbuffer(_depth);
-        _framebuffer = _color = _depth = 0;
-    }
-
-    public void Dispose() => Release();
+    public void Dispose() => _target.Dispose();
 }

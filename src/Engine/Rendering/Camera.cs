@@ -32,6 +32,19 @@ public sealed class Camera : Component
     /// <summary>Cameras draw in ascending depth; later ones draw over earlier ones.</summary>
     public float Depth { get; set; }
 
+    private float _renderScale = 1f;
+
+    /// <summary>
+    /// Share of the window's width and height the world is drawn at before it is scaled up to the
+    /// window (the UI is always drawn at full size); 1 draws at full size. A frame uses the smallest
+    /// scale of its cameras. Between 0.25 and 1.
+    /// </summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.25f, 1f);
+    }
+
     /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
     public static Camera? Main => World.CurrentOrNull?.FindWithTag(MainCameraTag)?.GetComponent<Camera>() is { IsActiveAndEnabled: true } c ? c : null;
 

@@ -119,6 +119,41 @@ public class SceneRendererTests(WindowFixture window) : WindowTest(window)
     }
 
     [Fact]
+    public void A_world_drawn_at_half_scale_fills_the_window_as_at_full_scale()
+    {
+        var camera = CreateCamera(CubeCentre + new Vector3(0, 0, -2.5f), CubeCentre);
+        camera.SkyTopColor = Color.FromHex("#6FB8E8");
+        camera.ClearColor = Color.FromHex("#CDEBFA");
+        CreateMesh(Meshes.Cube(), new Material());
+        var full = Window.Draw();
+
+        camera.RenderScale = 0.5f;
+        var half = Window.Draw();
+
+        // A viewport left at the window's size would show only a corner; an unscaled copy a quarter.
+        Assert.Equal((full.Width, full.Height), (half.Width, half.Height));
+        foreach (var (x, y) in new[] { (4, 4), (half.Width - 5, 4), (4, half.Height - 5), (half.Width - 5, half.Height - 5) })
+        {
+            Pixels.AssertNear(full.GetPixel(x, y), half, x, y);
+        }
+        Pixels.AssertNear(new Color(0.65f, 0.65f, 0.65f), half, half.Width / 2, half.Height / 2);
+        Assert.InRange(CubeWidth(half), CubeWidth(full) - 4, CubeWidth(full) + 4);
+    }
+
+    // Pixels of the cube's grey across the middle row.
+    private static int CubeWidth(Texture2D picture)
+    {
+        var y = picture.Height / 2;
+        var count = 0;
+        for (var x = 0; x < picture.Width; x++)
+        {
+            var p = picture.GetPixel(x, y);
+            if (Math.Abs(p.R - 0.65f) < 0.05f && Math.Abs(p.G - 0.65f) < 0.05f && Math.Abs(p.B - 0.65f) < 0.05f) count++;
+        }
+        return count;
+    }
+
+    [Fact]
     public void The_sky_runs_from_its_top_colour_down_to_the_clear_colour()
     {
         var camera = CreateCamera(Vector3.Zero, Vector3.UnitZ);
