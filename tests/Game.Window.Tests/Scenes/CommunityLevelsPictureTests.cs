@@ -1,7 +1,6 @@
 using Cragmoor.Game.Window.Tests.Support;
 using Engine;
 using Engine.Testing;
-using Rl = Raylib_cs.Raylib;
 
 namespace Cragmoor.Game.Window.Tests.Scenes;
 
@@ -29,7 +28,7 @@ public class CommunityLevelsPictureTests
         foreach (var (width, height) in Sizes)
         {
             var size = $"{width}x{height}";
-            Resize(runtime, width, height);
+            WindowFrames.Resize(runtime, width, height);
             Open(runtime, () => SceneManager.LoadScene(SceneUtils.CommunityLevelsPacksScene), SceneUtils.CommunityLevelsPacksScene);
             Shoot(runtime, shots, $"packs-{size}", problems);
             var packs = Find<CommunityLevelsPacksController>();
@@ -85,10 +84,4 @@ public class CommunityLevelsPictureTests
         problems.AddRange(ScreenFit.OverlappingButtons(World.Current).Select(p => $"{name}: {p}"));
     }
 
-    private static void Resize(EngineRuntime runtime, int width, int height)
-    {
-        Rl.SetWindowSize(width, height);
-        runtime.RunUntil(() => Engine.Screen.Width == width && Engine.Screen.Height == height, 300);
-        runtime.RunFrame();
-    }
 }

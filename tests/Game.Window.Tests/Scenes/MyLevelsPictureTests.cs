@@ -3,7 +3,6 @@ using Cragmoor.Game.Window.Tests.Support;
 using Engine;
 using Engine.Testing;
 using VoxelMaster;
-using Rl = Raylib_cs.Raylib;
 
 namespace Cragmoor.Game.Window.Tests.Scenes;
 
@@ -30,7 +29,7 @@ public class MyLevelsPictureTests
         foreach (var (width, height) in Sizes)
         {
             var size = $"{width}x{height}";
-            Resize(runtime, width, height);
+            WindowFrames.Resize(runtime, width, height);
             Open(runtime);
             Shoot(runtime, shots, $"list-{size}", problems);
             var screen = Controller();
@@ -131,10 +130,4 @@ public class MyLevelsPictureTests
         problems.AddRange(ScreenFit.OverlappingButtons(World.Current).Select(p => $"{name}: {p}"));
     }
 
-    private static void Resize(EngineRuntime runtime, int width, int height)
-    {
-        Rl.SetWindowSize(width, height);
-        runtime.RunUntil(() => Engine.Screen.Width == width && Engine.Screen.Height == height, 300);
-        runtime.RunFrame();
-    }
 }

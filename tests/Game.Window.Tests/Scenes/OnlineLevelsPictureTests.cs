@@ -3,7 +3,6 @@ using Cragmoor.OnlineLevels;
 using Cragmoor.Platform;
 using Engine;
 using Engine.Testing;
-using Rl = Raylib_cs.Raylib;
 
 namespace Cragmoor.Game.Window.Tests.Scenes;
 
@@ -31,15 +30,15 @@ public class OnlineLevelsPictureTests
         foreach (var (width, height) in Sizes)
         {
             var size = $"{width}x{height}";
-            Resize(runtime, width, height);
+            WindowFrames.Resize(runtime, width, height);
             Open(runtime);
             var screen = Controller();
-            RunUntilReal(runtime, () => screen.Cards.Count == 9 && screen.Cards.All(c => c.coverImage.Sprite != null));
+            WindowFrames.RunUntilReal(runtime, () => screen.Cards.Count == 9 && screen.Cards.All(c => c.coverImage.Sprite != null), "the screen did not get its levels and covers");
             runtime.RunFrame();
             Shoot(runtime, shots, $"list-{size}", problems);
             screen.Cards[1].button.Press();
             var detail = screen.detailOnlineLevelController;
-            RunUntilReal(runtime, () => detail.LevelCoverImage.Sprite != null);
+            WindowFrames.RunUntilReal(runtime, () => detail.LevelCoverImage.Sprite != null, "the screen did not get its levels and covers");
             runtime.RunFrame();
             Shoot(runtime, shots, $"detail-{size}", problems);
         }
@@ -82,21 +81,5 @@ public class OnlineLevelsPictureTests
         problems.AddRange(ScreenFit.OverlappingButtons(World.Current).Select(p => $"{name}: {p}"));
     }
 
-    // The pages and covers come over the network: wait in seconds, not frames.
-    private static void RunUntilReal(EngineRuntime runtime, Func<bool> condition)
-    {
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > until) throw new TimeoutException("the screen did not get its levels and covers");
-            runtime.RunFrame();
-        }
-    }
 
-    private static void Resize(EngineRuntime runtime, int width, int height)
-    {
-        Rl.SetWindowSize(width, height);
-        runtime.RunUntil(() => Engine.Screen.Width == width && Engine.Screen.Height == height, 300);
-        runtime.RunFrame();
-    }
 }

@@ -3,7 +3,6 @@ using Cragmoor.Platform;
 using Cragmoor.Screen.ExternalCommunityLevels;
 using Engine;
 using Engine.Testing;
-using Rl = Raylib_cs.Raylib;
 
 namespace Cragmoor.Game.Window.Tests.Scenes;
 
@@ -33,20 +32,20 @@ public class PacksScreenPictureTests
         Open(runtime);
         OpenCliffs(runtime);
         Detail().DownloadPackButton.Press();
-        RunUntilReal(runtime, () => State() is DetailPackScreenState { packState: DetailPackScreenState.PackState.Loaded });
+        WindowFrames.RunUntilReal(runtime, () => State() is DetailPackScreenState { packState: DetailPackScreenState.PackState.Loaded }, "the packs screen did not get there");
         server.Serve(Path.Combine(SamplePacks(), "update"));
         new LocalPacksDataStorage().LoadedPack = null;
 
         foreach (var (width, height) in Sizes)
         {
             var size = $"{width}x{height}";
-            Resize(runtime, width, height);
+            WindowFrames.Resize(runtime, width, height);
             Open(runtime);
             Shoot(runtime, shots, $"catalogue-{size}", problems);
             OpenCliffs(runtime);
             Shoot(runtime, shots, $"detail-{size}", problems);
             Detail().UpdatePackButton.Press();
-            RunUntilReal(runtime, () => State() is DetailPackScreenState { State: DetailPackScreenState.UpdatePreviewState });
+            WindowFrames.RunUntilReal(runtime, () => State() is DetailPackScreenState { State: DetailPackScreenState.UpdatePreviewState }, "the packs screen did not get there");
             runtime.RunFrame();
             Shoot(runtime, shots, $"update-{size}", problems);
         }
@@ -82,7 +81,7 @@ public class PacksScreenPictureTests
         {
             SceneManager.SceneLoaded -= OnLoaded;
         }
-        RunUntilReal(runtime, () => State() is ContentScreenState && !Controller().sceneTransitionController.Overlay.SceneObject.ActiveSelf);
+        WindowFrames.RunUntilReal(runtime, () => State() is ContentScreenState && !Controller().sceneTransitionController.Overlay.SceneObject.ActiveSelf, "the packs screen did not get there");
         runtime.RunFrame();
     }
 
@@ -99,23 +98,7 @@ public class PacksScreenPictureTests
         problems.AddRange(ScreenFit.OverlappingButtons(World.Current).Select(p => $"{name}: {p}"));
     }
 
-    // The catalogue and the packs come over the network: wait in seconds, not frames.
-    private static void RunUntilReal(EngineRuntime runtime, Func<bool> condition)
-    {
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > until) throw new TimeoutException("the packs screen did not get there");
-            runtime.RunFrame();
-        }
-    }
 
-    private static void Resize(EngineRuntime runtime, int width, int height)
-    {
-        Rl.SetWindowSize(width, height);
-        runtime.RunUntil(() => Engine.Screen.Width == width && Engine.Screen.Height == height, 300);
-        runtime.RunFrame();
-    }
 
     private static string SamplePacks()
     {

@@ -6,7 +6,6 @@ using Cragmoor.Scenes.Shell;
 using Engine;
 using Engine.Testing;
 using Lumenfold.Components.Ads;
-using Rl = Raylib_cs.Raylib;
 
 namespace Cragmoor.Game.Window.Tests.Scenes;
 
@@ -70,7 +69,7 @@ public class ScreenFitPictureTests
         foreach (var (width, height) in Sizes)
         {
             var size = $"{width}x{height}";
-            Resize(runtime, width, height);
+            WindowFrames.Resize(runtime, width, height);
             // The screen left up from the last size, after the window changed under it.
             Shoot($"resized-{SceneManager.ActiveSceneName}-{size}");
             Open(SceneUtils.MainScene);
@@ -86,7 +85,7 @@ public class ScreenFitPictureTests
         foreach (var (width, height) in Sizes)
         {
             var size = $"{width}x{height}";
-            Resize(runtime, width, height);
+            WindowFrames.Resize(runtime, width, height);
             SceneUtils.LoadLevelScene(new LevelAssets().LoadInfo("2018_1"), LevelMode.Default);
             runtime.RunUntil(() => FindLevel() is { } l && l.Rig.Controller.Enabled && Banner() != null);
             runtime.RunUntil(Uncovered, 600);
@@ -109,13 +108,6 @@ public class ScreenFitPictureTests
     private static bool Uncovered() =>
         World.Current.Roots.SelectMany(r => r.GetComponentsInChildren<SceneTransitionController>()).All(t => !t.Overlay.SceneObject.ActiveSelf);
 
-    private static void Resize(EngineRuntime runtime, int width, int height)
-    {
-        Rl.SetWindowSize(width, height);
-        runtime.RunUntil(() => Engine.Screen.Width == width && Engine.Screen.Height == height, 300);
-        // A frame at the new size so the layout and the drawing have caught up.
-        runtime.RunFrame();
-    }
 
     private static Texture2D Capture(EngineRuntime runtime)
     {
