@@ -13,8 +13,9 @@ namespace Cragmoor.Bench.Frames;
 /// shipped level and synthetic maps of 10k, 100k and 300k blocks, each with the window's own 4×
 /// multisampling (how every frame was drawn before anti-aliasing became a setting), without
 /// anti-aliasing, and with the setting's 2× and 4×; each beside a calibration that draws the same
-/// faces as one plain mesh in the same window. The menu is also taken apart: the whole frame, without its
-/// UI, without its terrain, and with neither.
+/// faces as one plain mesh in the same window. The menu and the level are also taken apart (the whole
+/// frame, without its UI, without its terrain, with neither, without a camera) and measured against each
+/// other in turns.
 /// </summary>
 public sealed class FrameWindowBenchmark : IBenchmark
 {
@@ -52,6 +53,10 @@ public sealed class FrameWindowBenchmark : IBenchmark
             output.WriteLine($"frame-window.default-here: {SettingsUtils.GetAntiAliasing()} samples per pixel (the setting until the player chooses, for this renderer)");
             var modes = new[] { ("off", 0), ("target-2x", 2), ("target-4x", 4) };
             foreach (var scene in scenes) MeasureScene(game, scene, modes, output);
+            if (scenes.Count >= 2 && scenes[0].Name == "menu" && scenes[1].Name.StartsWith("level-", StringComparison.Ordinal))
+            {
+                CompareInTurns(game, scenes[0], scenes[1], output);
+            }
         }
         using (var game = new WindowGame(Width, Height, windowMultisampling: true))
         {
@@ -81,7 +86,7 @@ public sealed class FrameWindowBenchmark : IBenchmark
         scene.Load(game.Runtime);
         WaitUntilMeshed(game.Runtime);
         Application.TargetFrameRate = 0;
-        if (scene.Name == "menu" && modes.Length > 1) MeasureParts(game, scene.Name, output);
+        if (!scene.Name.StartsWith("map-", StringComparison.Ordinal) && modes.Length > 1) MeasureParts(game, scene.Name, output);
         var frames = modes.Select(_ => new List<double>()).ToArray();
         var calibrationFrames = modes.Select(_ => new List<double>()).ToArray();
         var stats = new FrameStatsSample[modes.Length];
@@ -117,15 +122,44 @@ public sealed class FrameWindowBenchmark : IBenchmark
         }
     }
 
+    // The menu against the level without anti-aliasing, each loaded again in turn, so other work on the
+    // machine, which comes and goes over a run, weighs on both alike.
+    private static void CompareInTurns(WindowGame game, (string Name, Action<EngineRuntime> Load) menu, (string Name, Action<EngineRuntime> Load) level, TextWriter output)
+    {
+        Engine.Screen.AntiAliasing = 0;
+        var times = new[] { new List<double>(), new List<double>() };
+        var ratios = new List<double>();
+        for (var round = 0; round < Rounds; round++)
+        {
+            var quartiles = new double[2];
+            foreach (var (scene, i) in new[] { (menu, 0), (level, 1) })
+            {
+                scene.Load(game.Runtime);
+                WaitUntilMeshed(game.Runtime);
+                Application.TargetFrameRate = 0;
+                var frames = FrameTimes(game.Runtime);
+                times[i].AddRange(frames);
+                quartiles[i] = Quantile(frames, 0.25);
+            }
+            ratios.Add(quartiles[0] / quartiles[1]);
+        }
+        var ms = times.Select(t => Quantile(t, 0.25)).ToArray();
+        output.WriteLine(
+            $"frame-window.menu-vs-{level.Name}: menu {ms[0]:F2} ms, level {ms[1]:F2} ms per frame (lower quartiles, {Rounds} turns each, no anti-aliasing), "
+            + $"{ms[0] / ms[1]:F2}x; per turn {string.Join(' ', ratios.Select(r => $"{r:F2}x"))}");
+    }
+
     // What a frame of the scene is made of, without multisampling: the whole frame, the frame without its
-    // UI, without its terrain, and without either (the sky and the frame's own work), taking turns.
+    // UI, without its terrain, without either (the sky and the frame's own work), and without a camera
+    // (clearing and showing the window), taking turns.
     private static void MeasureParts(WindowGame game, string name, TextWriter output)
     {
         Engine.Screen.AntiAliasing = 0;
         var world = game.Runtime.World;
         var canvases = world.FindAll<Canvas>().Where(c => c.Enabled).ToList();
         var chunks = world.FindAll<VoxelTerrain>().SelectMany(t => t.chunks.Values).Select(c => c.renderer).Where(r => r.Enabled).ToList();
-        (string Part, bool Ui, bool Terrain)[] parts = [("whole", true, true), ("without-ui", false, true), ("without-terrain", true, false), ("sky-only", false, false)];
+        (string Part, bool Ui, bool Terrain)[] parts = [("whole", true, true), ("without-ui", false, true), ("without-terrain", true, false), ("sky-only", false, false), ("no-camera", false, false)];
+        var cameras = world.FindAll<Camera>().Where(c => c.Enabled).ToList();
         var times = parts.Select(_ => new List<double>()).ToArray();
         for (var round = 0; round < Rounds; round++)
         {
@@ -133,11 +167,13 @@ public sealed class FrameWindowBenchmark : IBenchmark
             {
                 foreach (var canvas in canvases) canvas.Enabled = parts[p].Ui;
                 foreach (var renderer in chunks) renderer.Enabled = parts[p].Terrain;
+                foreach (var camera in cameras) camera.Enabled = parts[p].Part != "no-camera";
                 times[p].AddRange(FrameTimes(game.Runtime));
             }
         }
         foreach (var canvas in canvases) canvas.Enabled = true;
         foreach (var renderer in chunks) renderer.Enabled = true;
+        foreach (var camera in cameras) camera.Enabled = true;
         output.WriteLine($"frame-window.{name}.parts: " + string.Join("; ", parts.Select((part, p) => $"{part.Part} {Quantile(times[p], 0.25):F2} ms (median {Quantile(times[p], 0.5):F2})")));
     }
 

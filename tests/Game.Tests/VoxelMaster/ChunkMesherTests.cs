@@ -66,9 +66,9 @@ public class ChunkMesherTests : IDisposable
 
     [Theory]
     [InlineData(4, 5, 10)]
-    [InlineData(15, 16, 12)]
-    [InlineData(-1, 0, 12)]
-    public void Faces_between_blocks_of_one_chunk_are_culled_but_not_across_a_chunk_border(int first, int second, int faces)
+    [InlineData(15, 16, 10)]
+    [InlineData(-1, 0, 10)]
+    public void Faces_between_blocks_are_culled_inside_a_chunk_and_across_a_chunk_border(int first, int second, int faces)
     {
         Terrain.SetBlockID(first, 8, 0, Stone, ChunkType.Common);
         Terrain.SetBlockID(second, 8, 0, Stone, ChunkType.Common);

@@ -205,8 +205,49 @@ public sealed partial class Chunk
         FinishRefresh(data);
     }
 
-    /// <summary>A copy of the cells as the next generation would see it.</summary>
-    public ChunkSnapshot TakeSnapshot(BlockMeshTable table) => new(blocks.Snapshot(), table, _changeVersion);
+    /// <summary>A copy of the cells, and of the neighbours' cells just outside, as the next generation would see them.</summary>
+    public ChunkSnapshot TakeSnapshot(BlockMeshTable table) =>
+        new(blocks.Snapshot(), table, _changeVersion) { Borders = ChunkBorderCells.Capture(size, table, side => Neighbour(side)?.blocks) };
+
+    /// <summary>The chunk of the same layer beyond one side (see <see cref="ChunkBorderCells"/>), or null.</summary>
+    internal Chunk? Neighbour(int side)
+    {
+        if (_parent == null) return null;
+        var (dx, dy, dz) = side switch
+        {
+            ChunkBorderCells.XLow => (-size, 0, 0),
+            ChunkBorderCells.XHigh => (size, 0, 0),
+            ChunkBorderCells.YLow => (0, -size, 0),
+            ChunkBorderCells.YHigh => (0, size, 0),
+            ChunkBorderCells.ZLow => (0, 0, -size),
+            _ => (0, 0, size),
+        };
+        return _parent.chunks.TryGetValue(new ChunkKey(x + dx, y + dy, z + dz, ChunkType), out var chunk) && !chunk.IsDeleted ? chunk : null;
+    }
+
+    /// <summary>
+    /// A neighbour's cells beside this chunk changed, so faces on this side may have to show or hide: the
+    /// chunk is remeshed on the next refresh. Its own cells did not change, so it stays disposable.
+    /// </summary>
+    internal void MarkBorderChanged()
+    {
+        dirty = true;
+        _changeVersion++;
+    }
+
+    // Tells the neighbours beside a changed local cell (every side for −1) that their border changed.
+    private void MarkNeighboursBeside(int cellX, int cellY, int cellZ)
+    {
+        if (_parent == null) return;
+        var last = size - 1;
+        var all = cellX < 0;
+        if (all || cellX == 0) Neighbour(ChunkBorderCells.XLow)?.MarkBorderChanged();
+        if (all || cellX == last) Neighbour(ChunkBorderCells.XHigh)?.MarkBorderChanged();
+        if (all || cellY == 0) Neighbour(ChunkBorderCells.YLow)?.MarkBorderChanged();
+        if (all || cellY == last) Neighbour(ChunkBorderCells.YHigh)?.MarkBorderChanged();
+        if (all || cellZ == 0) Neighbour(ChunkBorderCells.ZLow)?.MarkBorderChanged();
+        if (all || cellZ == last) Neighbour(ChunkBorderCells.ZHigh)?.MarkBorderChanged();
+    }
 
     /// <summary>Generations started so far (each refresh that reached a worker).</summary>
     internal int GenerationsStarted => _generationsStarted;

@@ -105,6 +105,7 @@ public sealed partial class Chunk
         if (!Inside(x, y, z)) return;
         blocks.Set(Index(x, y, z), id);
         MarkChanged();
+        MarkNeighboursBeside(x, y, z);
     }
 
     /// <summary>Replaces every cell from a size³ array of blocks (null is empty); any other shape is refused with an error.</summary>
@@ -128,6 +129,7 @@ public sealed partial class Chunk
         }
         this.blocks = cells;
         MarkChanged();
+        MarkNeighboursBeside(-1, -1, -1);
     }
 
     /// <summary>One entry per non-empty cell with its world cell, local x outermost, then y, then z.</summary>
@@ -143,6 +145,7 @@ public sealed partial class Chunk
     {
         blocks.Clear();
         MarkChanged();
+        MarkNeighboursBeside(-1, -1, -1);
     }
 
     /// <summary>Destroys the mesh and removes the chunk from its terrain; a chunk without a terrain refuses with an error.</summary>

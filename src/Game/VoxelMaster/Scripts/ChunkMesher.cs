@@ -12,8 +12,8 @@ namespace VoxelMaster;
 ///
 /// A chunk is handled as rows of cells along z, one bit per cell: which cells are opaque, which
 /// transparent, which hold anything. A row's faces toward one neighbour are then a few bit operations
-/// on the row and its neighbour row (z neighbours are the row shifted by one), with rows outside the
-/// chunk reading as empty, so faces on the border are always drawn. The passes work in a worker's
+/// on the row and its neighbour row (z neighbours are the row shifted by one). Outside the chunk the
+/// snapshot's borders are read, or empty cells when it has none, so faces on the border are drawn. The passes work in a worker's
 /// reused buffers (see <see cref="ChunkMeshBuffers"/>); only what is handed over is allocated.
 /// </summary>
 public static class ChunkMesher
@@ -96,8 +96,9 @@ public static class ChunkMesher
         var bits = buffers.Solid(ChunkMeshBuffers.SolidWords(s));
         var classes = Classify(cells, s, snapshot.Table, opaque, transparent, filled, bits);
         if (cancel.IsCancellationRequested) return ChunkMeshOutcome.AbandonedOutcome;
+        if (snapshot.Borders is { } borders) PadWithBorders(borders, s, opaque, transparent, filled);
         var directionFaces = buffers.DirectionCounts();
-        var scan = Scan(s, opaque, transparent, filled, bits, drawn, directionFaces, classes.AnyMissing, cancel);
+        var scan = Scan(s, opaque, transparent, filled, bits, drawn, directionFaces, classes.AnyMissing, snapshot.Borders, cancel);
         if (scan.Abandoned)
         {
             Array.Clear(directionFaces);
@@ -172,6 +173,29 @@ public static class ChunkMesher
             anyMissing);
     }
 
+    // The padding rows beside the chunk in x and y take the neighbours' cells; none of them is missing
+    // an entry, so no generation stops at the border.
+    private static void PadWithBorders(ChunkBorderCells borders, int s, Span<ulong> opaque, Span<ulong> transparent, Span<ulong> filled)
+    {
+        var p = s + 2;
+        for (var line = 0; line < s; line++)
+        {
+            Pad(borders, ChunkBorderCells.XLow, line, line + 1, opaque, transparent, filled);
+            Pad(borders, ChunkBorderCells.XHigh, line, (s + 1) * p + line + 1, opaque, transparent, filled);
+            Pad(borders, ChunkBorderCells.YLow, line, (line + 1) * p, opaque, transparent, filled);
+            Pad(borders, ChunkBorderCells.YHigh, line, (line + 1) * p + s + 1, opaque, transparent, filled);
+        }
+    }
+
+    private static void Pad(ChunkBorderCells borders, int side, int line, int r, Span<ulong> opaque, Span<ulong> transparent, Span<ulong> filled)
+    {
+        var o = borders.Opaque(side, line);
+        var f = borders.Filled(side, line);
+        opaque[r] = o;
+        transparent[r] = f & ~o;
+        filled[r] = f;
+    }
+
     // Bit k set where cell k of the row holds a block (an id other than −1).
     private static ulong Occupied(ReadOnlySpan<short> ids)
     {
@@ -205,7 +229,7 @@ public static class ChunkMesher
     // an empty one. Generation stops at the first cell, in x-y-z order, that has no catalogue entry or
     // is opaque beside one (its own face rule cannot be decided); what lies before it is kept.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static ScanResult Scan(int s, ReadOnlySpan<ulong> opaque, ReadOnlySpan<ulong> transparent, ReadOnlySpan<ulong> filled, ulong[] bits, int[] drawn, int[] directionFaces, bool anyMissing, CancellationToken cancel)
+    private static ScanResult Scan(int s, ReadOnlySpan<ulong> opaque, ReadOnlySpan<ulong> transparent, ReadOnlySpan<ulong> filled, ulong[] bits, int[] drawn, int[] directionFaces, bool anyMissing, ChunkBorderCells? borders, CancellationToken cancel)
     {
         var p = s + 2;
         var count = 0;
@@ -219,8 +243,17 @@ public static class ChunkMesher
                 var f = filled[r];
                 if (f == 0) continue;
                 ulong o = opaque[r], t = transparent[r];
-                var front = (o & ~(o << 1)) | (t & ~(f << 1));
-                var back = (o & ~(o >> 1)) | (t & ~(f >> 1));
+                // The cells before the first and past the last of the row, from the borders in z.
+                ulong beforeO = 0, beforeF = 0, pastO = 0, pastF = 0;
+                if (borders != null)
+                {
+                    beforeO = (borders.Opaque(ChunkBorderCells.ZLow, i) >> j) & 1;
+                    beforeF = (borders.Filled(ChunkBorderCells.ZLow, i) >> j) & 1;
+                    pastO = ((borders.Opaque(ChunkBorderCells.ZHigh, i) >> j) & 1) << (s - 1);
+                    pastF = ((borders.Filled(ChunkBorderCells.ZHigh, i) >> j) & 1) << (s - 1);
+                }
+                var front = (o & ~((o << 1) | beforeO)) | (t & ~((f << 1) | beforeF));
+                var back = (o & ~((o >> 1) | pastO)) | (t & ~((f >> 1) | pastF));
                 var left = (o & ~opaque[r - p]) | (t & ~filled[r - p]);
                 var right = (o & ~opaque[r + p]) | (t & ~filled[r + p]);
                 var top = (o & ~opaque[r + 1]) | (t & ~filled[r + 1]);

@@ -17,6 +17,17 @@ public sealed record ChunkSnapshot(ChunkCells Cells, BlockMeshTable Table, int V
     {
     }
 
+    /// <summary>The cells just outside the chunk, from its neighbours (null: every side reads as empty, so faces on the border are drawn).</summary>
+    public ChunkBorderCells? Borders
+    {
+        get;
+        init
+        {
+            if (value != null && value.Size != Cells.Size) throw new ArgumentException("The borders are for a chunk of another size.", nameof(value));
+            field = value;
+        }
+    }
+
     /// <summary>Edge length of the chunk in cells.</summary>
     public int Size => Cells.Size;
 }

@@ -157,6 +157,8 @@ public sealed partial class VoxelTerrain : Component
         SceneObject.Destroy(chunk.sceneObject);
         chunks.Remove(key);
         ChunkTableVersion++;
+        // Faces that were hidden against its blocks show now.
+        for (var side = 0; side < 6; side++) chunk.Neighbour(side)?.MarkBorderChanged();
     }
 
     /// <summary>Deletes the chunk containing a world position.</summary>
