@@ -5,12 +5,15 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>Draws the 3D part of a frame: for each camera its background, then every solid mesh it can see and then every translucent one through <see cref="BlockShader"/>, as indexed triangles without the face groups the camera sees only from behind.</summary>
+/// <summary>Draws the 3D part of a frame: for each camera every solid mesh it can see, then its sky behind them, then every translucent mesh, through <see cref="BlockShader"/>, as indexed triangles without the face groups the camera sees only from behind.</summary>
 internal sealed class SceneRenderer : IDisposable
 {
     // rlgl's names for glCullFace(GL_FRONT) and glCullFace(GL_BACK).
     private const int CullFrontFaces = 0;
     private const int CullBackFaces = 1;
+
+    // The z that the window's orthographic projection (near 0, far 1) takes to the far plane.
+    private const float FarPlaneZ = -1f;
 
     private readonly TextureCache _textures;
     private readonly MeshCache _meshes = new();
@@ -34,46 +37,64 @@ internal sealed class SceneRenderer : IDisposable
         }
         foreach (var camera in frame.Cameras)
         {
-            DrawBackground(camera, size);
+            // Clearing also resets depth, so a later camera draws over the earlier ones.
+            Rl.ClearBackground(camera.ClearColor.ToRaylib());
             DrawMeshes(camera, frame, size, frameNumber);
         }
         foreach (var draw in frame.Meshes) _meshes.KeepAlive(draw.Mesh, frameNumber);
         _meshes.Prune(frameNumber);
     }
 
-    private static void DrawBackground(Camera camera, Vector2Int size)
+    // The sky goes behind everything at the far plane, drawn after the solid meshes so the pixels they
+    // cover fail the depth test before they are shaded, and before the see-through ones, which show it.
+    private static void DrawSky(Camera camera, Vector2Int size)
     {
-        // Clearing also resets depth, so a later camera draws over the earlier ones.
-        Rl.ClearBackground(camera.ClearColor.ToRaylib());
-        if (camera.SkyTopColor is { } top)
-        {
-            // The sky covers every pixel and is opaque: blending it would read the whole screen back for nothing.
-            Rlgl.DisableColorBlend();
-            Rl.DrawRectangleGradientV(0, 0, size.X, size.Y, top.ToRaylib(), camera.ClearColor.ToRaylib());
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-        }
+        if (camera.SkyTopColor is not { } top) return;
+        Rlgl.DrawRenderBatchActive();
+        // The window's projection maps z = −1 onto the far plane; the sky covers every pixel left and is
+        // opaque, so blending it would read the screen back for nothing.
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        var upper = top.ToRaylib();
+        var lower = camera.ClearColor.ToRaylib();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+        Rlgl.Vertex3f(0, 0, FarPlaneZ);
+        Rlgl.Color4ub(lower.R, lower.G, lower.B, lower.A);
+        Rlgl.Vertex3f(0, size.Y, FarPlaneZ);
+        Rlgl.Vertex3f(size.X, size.Y, FarPlaneZ);
+        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+        Rlgl.Vertex3f(size.X, 0, FarPlaneZ);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBackFaces);
     }
 
     private void DrawMeshes(Camera camera, RenderFrame frame, Vector2Int size, long frameNumber)
     {
         var aspect = size.Y > 0 ? (float)size.X / size.Y : 16f / 9f;
         var draws = frame.VisibleMeshes(camera, aspect);
-        if (draws.Count == 0) return;
+        if (draws.Count == 0)
+        {
+            DrawSky(camera, size);
+            return;
+        }
         Rlgl.DrawRenderBatchActive();
         var view = new ViewPass(
             camera.Transform.Position,
             RenderConvention.ViewMatrix(camera.Transform.Position, camera.Transform.Rotation),
             RenderConvention.Projection(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip),
             BlockShader.Fog.Of(camera));
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        // Mirroring z together with the camera leaves the picture, and so every triangle's winding on
-        // screen, as it was: faces wound clockwise toward the viewer still look clockwise. OpenGL takes
-        // counter-clockwise as the front, so here the counter-clockwise side is the one to drop.
-        Rlgl.SetCullFace(CullFrontFaces);
-
+        UseMeshState();
         DrawPass(frame, draws, translucent: false, view, frameNumber);
+        DrawSky(camera, size);
+        UseMeshState();
         // See-through meshes go over everything solid and leave the depth as it was, so whatever is
         // behind them, drawn earlier or later, still shows through.
         Rl.BeginBlendMode(BlendMode.Alpha);
@@ -84,6 +105,16 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.SetCullFace(CullBackFaces);
         Rlgl.DisableDepthTest();
+    }
+
+    private static void UseMeshState()
+    {
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        // Mirroring z together with the camera leaves the picture, and so every triangle's winding on
+        // screen, as it was: faces wound clockwise toward the viewer still look clockwise. OpenGL takes
+        // counter-clockwise as the front, so here the counter-clockwise side is the one to drop.
+        Rlgl.SetCullFace(CullFrontFaces);
     }
 
     // Submits each mesh of the pass as the parts whose faces can show from the camera (see

@@ -168,6 +168,24 @@ public class SceneRendererTests(WindowFixture window) : WindowTest(window)
     }
 
     [Fact]
+    public void The_sky_stays_behind_solid_meshes_and_shows_through_see_through_ones()
+    {
+        // As in the translucent test: the near cube covers the middle, the solid one behind it the right half.
+        var camera = CreateCamera(new Vector3(0.5f, 0.5f, -1.2f), new Vector3(0.5f, 0.5f, 0), Color.Black);
+        camera.SkyTopColor = Color.Blue;
+        CreateMesh(Meshes.Cube(), new Material { Lit = false, Color = new Color(1, 1, 1, 0.5f), Translucent = true });
+        CreateMesh(Meshes.Cube(), new Material { Lit = false, Color = Color.Red }, new Vector3(0.5f, 0, 2));
+
+        var picture = Window.Draw();
+
+        int w = picture.Width, h = picture.Height;
+        var sky = Color.Lerp(Color.Blue, Color.Black, 0.5f);
+        Pixels.AssertNear(Color.Lerp(sky, Color.White, 0.5f), picture, w / 2 - 40, h / 2);
+        Pixels.AssertNear(new Color(1f, 0.5f, 0.5f), picture, w / 2 + 40, h / 2);
+        Pixels.AssertNear(Color.Blue, picture, 5, 0);
+    }
+
+    [Fact]
     public void Without_a_camera_the_screen_shows_the_frame_background()
     {
         var frame = new RenderFrame { BackgroundColor = new Color(0.25f, 0.5f, 0.75f) };

@@ -12,9 +12,6 @@ public static class MenuBackground
     [PackagedResource]
     public const string MapResourcePath = "Maps/MenuBackground";
 
-    /// <summary>Scale the island is drawn at on a software renderer.</summary>
-    public const float SoftwareRenderScale = 0.5f;
-
     public static Camera Build()
     {
         var terrain = new SceneObject("Terrain").AddComponent<VoxelTerrain>();
@@ -34,9 +31,6 @@ public static class MenuBackground
         var camera = eye.AddComponent<Camera>();
         camera.ClearColor = UiStyle.SkyHorizon;
         camera.SkyTopColor = UiStyle.SkyTop;
-        // The slowly turning island behind the menu covers much of the window; drawn by the processor,
-        // its pixels would make the menu dearer than any level, and softened it still reads well.
-        if (AntiAliasingDefault.IsSoftware(Engine.Screen.GraphicsRenderer)) camera.RenderScale = SoftwareRenderScale;
         return camera;
     }
 }
