@@ -26,6 +26,7 @@ public sealed class FrameWindowBenchmark : IBenchmark
     private const int MaximumFrames = 120;
     private const double MeasureSeconds = 0.6;
     private const int Rounds = 5;
+    private const int SurveyedLevels = 12;
 
     private static readonly int[] SyntheticBlocks = [10_000, 100_000, 300_000];
 
@@ -56,6 +57,7 @@ public sealed class FrameWindowBenchmark : IBenchmark
             if (scenes.Count >= 2 && scenes[0].Name == "menu" && scenes[1].Name.StartsWith("level-", StringComparison.Ordinal))
             {
                 CompareInTurns(game, scenes[0], scenes[1], output);
+                CompareWithBigLevels(game, scenes[0], output);
             }
         }
         using (var game = new WindowGame(Width, Height, windowMultisampling: true))
@@ -149,6 +151,32 @@ public sealed class FrameWindowBenchmark : IBenchmark
             + $"{ms[0] / ms[1]:F2}x; per turn {string.Join(' ', ratios.Select(r => $"{r:F2}x"))}");
     }
 
+    // The opening view of each of the biggest shipped levels against the menu measured just before it:
+    // the most blocks need not make the dearest frame, which depends on what the start looks at.
+    private static void CompareWithBigLevels(WindowGame game, (string Name, Action<EngineRuntime> Load) menu, TextWriter output)
+    {
+        Engine.Screen.AntiAliasing = 0;
+        var results = new List<(string Name, double Level, double Menu)>();
+        foreach (var (name, text) in BiggestShippedLevels(SurveyedLevels))
+        {
+            var pair = new double[2];
+            var scenes = new (string, Action<EngineRuntime>)[] { menu, (name, _ => SceneManager.LoadScene(PlayMapScene.Name, new PlayMapArgument(text, name))) };
+            for (var i = 0; i < 2; i++)
+            {
+                scenes[i].Item2(game.Runtime);
+                WaitUntilMeshed(game.Runtime);
+                Application.TargetFrameRate = 0;
+                pair[i] = Quantile(FrameTimes(game.Runtime), 0.25);
+            }
+            results.Add((name, pair[1], pair[0]));
+        }
+        var dearest = results.MaxBy(r => r.Level / r.Menu);
+        output.WriteLine(
+            $"frame-window.big-levels: the {results.Count} biggest shipped levels' opening views against the menu just before each, no anti-aliasing: "
+            + string.Join("; ", results.Select(r => $"{r.Name} {r.Level:F2} ms (menu {r.Menu / r.Level:F2}x)")));
+        output.WriteLine($"frame-window.dearest-big-level: {dearest.Name}, the menu {dearest.Menu / dearest.Level:F2}x its frame");
+    }
+
     // What a frame of the scene is made of, without multisampling: the whole frame, the frame without its
     // UI, without its terrain, without either (the sky and the frame's own work), and without a camera
     // (clearing and showing the window), taking turns.
@@ -213,16 +241,21 @@ public sealed class FrameWindowBenchmark : IBenchmark
         File.Exists("/proc/loadavg") ? $"load average {string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3))} on {Environment.ProcessorCount} processors" : "load unknown";
 
     // The shipped level with the most blocks (courses change with every content build, so none is named here).
-    private static (string Name, string Text) BiggestShippedLevel()
+    private static (string Name, string Text) BiggestShippedLevel() => BiggestShippedLevels(1)[0];
+
+    // The shipped levels with the most blocks, biggest first.
+    private static List<(string Name, string Text)> BiggestShippedLevels(int count)
     {
         var folder = Path.Combine(Resources.Root, "Levels");
-        var (path, text, _) = Directory.EnumerateFiles(folder, "*_*.json", SearchOption.AllDirectories)
+        return Directory.EnumerateFiles(folder, "*_*.json", SearchOption.AllDirectories)
             .Where(f => System.Text.RegularExpressions.Regex.IsMatch(Path.GetFileNameWithoutExtension(f), @"^[A-Za-z0-9]+_[0-9]+$"))
             .Order(StringComparer.Ordinal)
             .Select(f => (Path: f, Text: File.ReadAllText(f)))
             .Select(f => (f.Path, f.Text, Blocks: BlockCount(f.Text)))
-            .MaxBy(f => f.Blocks);
-        return (Path.GetFileNameWithoutExtension(path), text);
+            .OrderByDescending(f => f.Blocks)
+            .Take(count)
+            .Select(f => (Path.GetFileNameWithoutExtension(f.Path), f.Text))
+            .ToList();
     }
 
     private static int BlockCount(string mapText)

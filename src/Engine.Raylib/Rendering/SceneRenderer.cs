@@ -18,6 +18,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly MeshCache _meshes = new();
     private readonly BlockShader _shader = new();
+    private readonly SkyShader _sky = new();
     private readonly GlDrawFunctions _gl = GlDrawFunctions.Load();
     private readonly List<MeshIndexRange> _ranges = new();
     private bool _disposed;
@@ -47,7 +48,7 @@ internal sealed class SceneRenderer : IDisposable
 
     // The sky goes behind everything at the far plane, drawn after the solid meshes so the pixels they
     // cover fail the depth test before they are shaded, and before the see-through ones, which show it.
-    private static void DrawSky(Camera camera, Vector2Int size)
+    private void DrawSky(Camera camera, Vector2Int size)
     {
         if (camera.SkyTopColor is not { } top) return;
         Rlgl.DrawRenderBatchActive();
@@ -59,6 +60,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         var upper = top.ToRaylib();
         var lower = camera.ClearColor.ToRaylib();
+        _sky.Begin();
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
         Rlgl.Vertex3f(0, 0, FarPlaneZ);
@@ -68,7 +70,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
         Rlgl.Vertex3f(size.X, 0, FarPlaneZ);
         Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
+        _sky.End();
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
@@ -166,5 +168,6 @@ internal sealed class SceneRenderer : IDisposable
         _disposed = true;
         _meshes.Dispose();
         _shader.Dispose();
+        _sky.Dispose();
     }
 }
