@@ -108,6 +108,23 @@ public class ChunkBorderTests : IDisposable
     }
 
     [Fact]
+    public void A_refresh_after_a_removal_beside_the_border_remeshes_the_neighbour_as_the_game_does()
+    {
+        // The camera sits at the origin, so both chunks are in reach and meshed on workers.
+        Terrain.SetBlockID(-1, 0, 0, Stone, ChunkType.Common);
+        Terrain.SetBlockID(0, 0, 0, Stone, ChunkType.Common);
+        var neighbour = Terrain.FindChunk(0, 0, 0, ChunkType.Common)!;
+        _scene.MeshVisible();
+        Assert.Equal(5 * 4, neighbour.m!.VertexCount);
+
+        Terrain.RemoveBlockAt(-1, 0, 0, ChunkType.Common);
+        Terrain.FastRefresh();
+        _scene.MeshVisible();
+
+        Assert.Equal(6 * 4, neighbour.m!.VertexCount);
+    }
+
+    [Fact]
     public void Borders_of_another_size_are_refused()
     {
         var table = Terrain.CurrentMeshTable();

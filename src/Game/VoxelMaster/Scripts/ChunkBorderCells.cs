@@ -17,7 +17,7 @@ public sealed class ChunkBorderCells
     private readonly ulong[] _opaque;
     private readonly ulong[] _filled;
 
-    /// <summary>Empty borders for a chunk of <paramref name="size"/>, to be filled side by side.</summary>
+    /// <summary>Empty borders for a chunk of <paramref name="size"/>: every side reads as empty.</summary>
     public ChunkBorderCells(int size)
     {
         if (size < 1 || size > ChunkMesher.MaxSize) throw new ArgumentOutOfRangeException(nameof(size), size, $"A chunk edge is from 1 to {ChunkMesher.MaxSize} cells.");
@@ -37,8 +37,8 @@ public sealed class ChunkBorderCells
     /// <summary>The same lines for cells that hold any block with a catalogue entry.</summary>
     public ulong Filled(int side, int line) => _filled[side * Size + line];
 
-    /// <summary>Marks the cell at <paramref name="bit"/> of a side's line as holding a block of the mesher's <paramref name="cellClass"/>.</summary>
-    public void Set(int side, int line, int bit, byte cellClass)
+    // Marks the cell at a bit of a side's line as holding a block of the mesher's class.
+    private void Set(int side, int line, int bit, byte cellClass)
     {
         if (cellClass is not (BlockMeshTable.Opaque or BlockMeshTable.Transparent)) return;
         var mask = 1UL << bit;
