@@ -235,18 +235,29 @@ public sealed partial class Chunk
         _changeVersion++;
     }
 
-    // Tells the neighbours beside a changed local cell (every side for −1) that their border changed.
+    // Tells the neighbours beside a changed local cell that their border changed; a neighbour whose cell
+    // across the border is empty has no face there, so its mesh stays as it is.
     private void MarkNeighboursBeside(int cellX, int cellY, int cellZ)
     {
         if (_parent == null) return;
         var last = size - 1;
-        var all = cellX < 0;
-        if (all || cellX == 0) Neighbour(ChunkBorderCells.XLow)?.MarkBorderChanged();
-        if (all || cellX == last) Neighbour(ChunkBorderCells.XHigh)?.MarkBorderChanged();
-        if (all || cellY == 0) Neighbour(ChunkBorderCells.YLow)?.MarkBorderChanged();
-        if (all || cellY == last) Neighbour(ChunkBorderCells.YHigh)?.MarkBorderChanged();
-        if (all || cellZ == 0) Neighbour(ChunkBorderCells.ZLow)?.MarkBorderChanged();
-        if (all || cellZ == last) Neighbour(ChunkBorderCells.ZHigh)?.MarkBorderChanged();
+        if (cellX == 0) MarkIfFilled(ChunkBorderCells.XLow, last, cellY, cellZ);
+        if (cellX == last) MarkIfFilled(ChunkBorderCells.XHigh, 0, cellY, cellZ);
+        if (cellY == 0) MarkIfFilled(ChunkBorderCells.YLow, cellX, last, cellZ);
+        if (cellY == last) MarkIfFilled(ChunkBorderCells.YHigh, cellX, 0, cellZ);
+        if (cellZ == 0) MarkIfFilled(ChunkBorderCells.ZLow, cellX, cellY, last);
+        if (cellZ == last) MarkIfFilled(ChunkBorderCells.ZHigh, cellX, cellY, 0);
+    }
+
+    private void MarkIfFilled(int side, int x, int y, int z)
+    {
+        if (Neighbour(side) is { } neighbour && neighbour.GetBlockID(x, y, z) != BlockEntity.EmptyId) neighbour.MarkBorderChanged();
+    }
+
+    // Every neighbour's border changed (the cells were cleared or replaced, or the chunk is going).
+    internal void MarkAllNeighbours()
+    {
+        for (var side = 0; side < 6; side++) Neighbour(side)?.MarkBorderChanged();
     }
 
     /// <summary>Generations started so far (each refresh that reached a worker).</summary>

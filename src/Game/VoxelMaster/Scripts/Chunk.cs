@@ -129,7 +129,7 @@ public sealed partial class Chunk
         }
         this.blocks = cells;
         MarkChanged();
-        MarkNeighboursBeside(-1, -1, -1);
+        MarkAllNeighbours();
     }
 
     /// <summary>One entry per non-empty cell with its world cell, local x outermost, then y, then z.</summary>
@@ -145,7 +145,7 @@ public sealed partial class Chunk
     {
         blocks.Clear();
         MarkChanged();
-        MarkNeighboursBeside(-1, -1, -1);
+        MarkAllNeighbours();
     }
 
     /// <summary>Destroys the mesh and removes the chunk from its terrain; a chunk without a terrain refuses with an error.</summary>

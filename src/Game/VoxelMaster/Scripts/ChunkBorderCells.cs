@@ -63,24 +63,49 @@ public sealed class ChunkBorderCells
         return borders;
     }
 
-    // Reads the neighbour's layer that touches this chunk: its last x, y or z layer for a side below, its first for one above.
+    // Reads the neighbour's layer that touches this chunk: its last x, y or z layer for a side below, its
+    // first for one above. Cell (a, b) of the layer is at start + a·alongA + b·alongB in the neighbour.
     private void Fill(int side, ChunkCells neighbour, BlockMeshTable table)
     {
         var s = Size;
         var edge = side % 2 == 0 ? s - 1 : 0;
+        var (start, alongA, alongB) = side switch
+        {
+            XLow or XHigh => (edge * s * s, s, 1),
+            YLow or YHigh => (edge * s, s * s, 1),
+            _ => (edge, s * s, s),
+        };
+        if (neighbour.DenseCells is not { } dense)
+        {
+            FillFromSparse(side, edge, neighbour, table);
+            return;
+        }
         for (var a = 0; a < s; a++)
         {
             for (var b = 0; b < s; b++)
             {
-                var index = side switch
-                {
-                    XLow or XHigh => (edge * s + a) * s + b,
-                    YLow or YHigh => (a * s + edge) * s + b,
-                    _ => (a * s + b) * s + edge,
-                };
-                var id = neighbour.Get(index);
+                var id = dense[start + a * alongA + b * alongB];
                 if (id != BlockEntity.EmptyId) Set(side, a, b, table.ClassOf(id));
             }
+        }
+    }
+
+    // A sparse neighbour holds few blocks: those in the touching layer are picked out of its list.
+    private void FillFromSparse(int side, int edge, ChunkCells neighbour, BlockMeshTable table)
+    {
+        var s = Size;
+        var indices = neighbour.SparseIndices;
+        var ids = neighbour.SparseIds;
+        for (var n = 0; n < indices.Length; n++)
+        {
+            int i = indices[n] / (s * s), j = indices[n] / s % s, k = indices[n] % s;
+            var (onEdge, a, b) = side switch
+            {
+                XLow or XHigh => (i == edge, j, k),
+                YLow or YHigh => (j == edge, i, k),
+                _ => (k == edge, i, j),
+            };
+            if (onEdge) Set(side, a, b, table.ClassOf(ids[n]));
         }
     }
 }

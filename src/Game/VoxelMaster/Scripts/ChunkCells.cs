@@ -68,6 +68,12 @@ public sealed class ChunkCells
     /// <summary>The flat array of every cell while dense, else null; read only.</summary>
     internal short[]? DenseCells => _dense;
 
+    /// <summary>While sparse, the indices of the cells that hold a block, in order (empty while dense); read only.</summary>
+    internal ReadOnlySpan<int> SparseIndices => _dense != null ? default : _keys.AsSpan(0, _count);
+
+    /// <summary>The ids of those cells, in the same order.</summary>
+    internal ReadOnlySpan<short> SparseIds => _dense != null ? default : _ids.AsSpan(0, _count);
+
     /// <summary>Takes <paramref name="cells"/> (size³ ids, −1 empty) as the dense form, without copying.</summary>
     public static ChunkCells FromDense(short[] cells, int size)
     {

@@ -158,7 +158,7 @@ public sealed partial class VoxelTerrain : Component
         chunks.Remove(key);
         ChunkTableVersion++;
         // Faces that were hidden against its blocks show now.
-        for (var side = 0; side < 6; side++) chunk.Neighbour(side)?.MarkBorderChanged();
+        chunk.MarkAllNeighbours();
     }
 
     /// <summary>Deletes the chunk containing a world position.</summary>
