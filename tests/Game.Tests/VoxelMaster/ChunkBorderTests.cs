@@ -75,8 +75,9 @@ public class ChunkBorderTests : IDisposable
         Assert.Equal(9, FacesOf(above));
         below.dirty = above.dirty = above.chunkManager.dirty = false;
 
-        // A cell away from the border leaves the neighbour as it was.
+        // A cell away from the border, or on it across from an empty cell, leaves the neighbour as it was.
         Terrain.SetBlockID(a.X - 2, a.Y, a.Z, Stone, ChunkType.Common);
+        Terrain.SetBlockID(a.X, a.Y, a.Z + 1, Stone, ChunkType.Common);
         Assert.False(above.dirty);
 
         Terrain.RemoveBlockAt(a.X, a.Y, a.Z, ChunkType.Common);
