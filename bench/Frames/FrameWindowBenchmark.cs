@@ -74,7 +74,7 @@ public sealed class FrameWindowBenchmark : IBenchmark
         var scenes = new List<(string, Action<EngineRuntime>)>
         {
             ("menu", _ => SceneManager.LoadScene(SceneUtils.MainScene)),
-            ($"level-{levelName}", _ => SceneManager.LoadScene(PlayMapScene.Name, new PlayMapArgument(levelText, levelName))),
+            ($"level-{levelName}", LevelLoad(levelName, levelText)),
         };
         foreach (var blocks in SyntheticBlocks)
         {
@@ -85,9 +85,7 @@ public sealed class FrameWindowBenchmark : IBenchmark
 
     private static void MeasureScene(WindowGame game, (string Name, Action<EngineRuntime> Load) scene, (string Mode, int Samples)[] modes, TextWriter output)
     {
-        scene.Load(game.Runtime);
-        WaitUntilMeshed(game.Runtime);
-        Application.TargetFrameRate = 0;
+        Open(game, scene.Load);
         if (!scene.Name.StartsWith("map-", StringComparison.Ordinal) && modes.Length > 1) MeasureParts(game, scene.Name, output);
         var frames = modes.Select(_ => new List<double>()).ToArray();
         var calibrationFrames = modes.Select(_ => new List<double>()).ToArray();
@@ -136,9 +134,7 @@ public sealed class FrameWindowBenchmark : IBenchmark
             var quartiles = new double[2];
             foreach (var (scene, i) in new[] { (menu, 0), (level, 1) })
             {
-                scene.Load(game.Runtime);
-                WaitUntilMeshed(game.Runtime);
-                Application.TargetFrameRate = 0;
+                Open(game, scene.Load);
                 var frames = FrameTimes(game.Runtime);
                 times[i].AddRange(frames);
                 quartiles[i] = Quantile(frames, 0.25);
@@ -159,16 +155,10 @@ public sealed class FrameWindowBenchmark : IBenchmark
         var results = new List<(string Name, double Level, double Menu)>();
         foreach (var (name, text) in BiggestShippedLevels(SurveyedLevels))
         {
-            var pair = new double[2];
-            var scenes = new (string, Action<EngineRuntime>)[] { menu, (name, _ => SceneManager.LoadScene(PlayMapScene.Name, new PlayMapArgument(text, name))) };
-            for (var i = 0; i < 2; i++)
-            {
-                scenes[i].Item2(game.Runtime);
-                WaitUntilMeshed(game.Runtime);
-                Application.TargetFrameRate = 0;
-                pair[i] = Quantile(FrameTimes(game.Runtime), 0.25);
-            }
-            results.Add((name, pair[1], pair[0]));
+            Open(game, menu.Load);
+            var menuMs = Quantile(FrameTimes(game.Runtime), 0.25);
+            Open(game, LevelLoad(name, text));
+            results.Add((name, Quantile(FrameTimes(game.Runtime), 0.25), menuMs));
         }
         var dearest = results.MaxBy(r => r.Level / r.Menu);
         output.WriteLine(
@@ -186,7 +176,8 @@ public sealed class FrameWindowBenchmark : IBenchmark
         var world = game.Runtime.World;
         var canvases = world.FindAll<Canvas>().Where(c => c.Enabled).ToList();
         var chunks = world.FindAll<VoxelTerrain>().SelectMany(t => t.chunks.Values).Select(c => c.renderer).Where(r => r.Enabled).ToList();
-        (string Part, bool Ui, bool Terrain)[] parts = [("whole", true, true), ("without-ui", false, true), ("without-terrain", true, false), ("sky-only", false, false), ("no-camera", false, false)];
+        (string Part, bool Ui, bool Terrain, bool Camera)[] parts =
+            [("whole", true, true, true), ("without-ui", false, true, true), ("without-terrain", true, false, true), ("sky-only", false, false, true), ("no-camera", false, false, false)];
         var cameras = world.FindAll<Camera>().Where(c => c.Enabled).ToList();
         var times = parts.Select(_ => new List<double>()).ToArray();
         for (var round = 0; round < Rounds; round++)
@@ -195,7 +186,7 @@ public sealed class FrameWindowBenchmark : IBenchmark
             {
                 foreach (var canvas in canvases) canvas.Enabled = parts[p].Ui;
                 foreach (var renderer in chunks) renderer.Enabled = parts[p].Terrain;
-                foreach (var camera in cameras) camera.Enabled = parts[p].Part != "no-camera";
+                foreach (var camera in cameras) camera.Enabled = parts[p].Camera;
                 times[p].AddRange(FrameTimes(game.Runtime));
             }
         }
@@ -203,6 +194,16 @@ public sealed class FrameWindowBenchmark : IBenchmark
         foreach (var renderer in chunks) renderer.Enabled = true;
         foreach (var camera in cameras) camera.Enabled = true;
         output.WriteLine($"frame-window.{name}.parts: " + string.Join("; ", parts.Select((part, p) => $"{part.Part} {Quantile(times[p], 0.25):F2} ms (median {Quantile(times[p], 0.5):F2})")));
+    }
+
+    private static Action<EngineRuntime> LevelLoad(string name, string mapText) => _ => SceneManager.LoadScene(PlayMapScene.Name, new PlayMapArgument(mapText, name));
+
+    // Loads a scene and waits until its terrain is meshed, with the frame rate uncapped for measuring.
+    private static void Open(WindowGame game, Action<EngineRuntime> load)
+    {
+        load(game.Runtime);
+        WaitUntilMeshed(game.Runtime);
+        Application.TargetFrameRate = 0;
     }
 
     private static List<double> FrameTimes(EngineRuntime runtime)

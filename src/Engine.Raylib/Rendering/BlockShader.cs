@@ -156,11 +156,7 @@ internal sealed class BlockShader : IDisposable
     {
         public Program(string fragmentSource)
         {
-            Shader = Rl.LoadShaderFromMemory(VertexSource, fragmentSource);
-            if (!Rl.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
-            {
-                throw new InvalidOperationException("The block shader did not compile; the log above has the driver's message.");
-            }
+            Shader = ShaderCompiler.Compile(VertexSource, fragmentSource, "block");
             if (Rl.GetShaderLocationAttrib(Shader, "vertexPosition") != GpuMesh.PositionLocation
                 || Rl.GetShaderLocationAttrib(Shader, "vertexTexCoord") != GpuMesh.TexCoordLocation
                 || Rl.GetShaderLocationAttrib(Shader, "vertexNormal") != GpuMesh.NormalLocation)

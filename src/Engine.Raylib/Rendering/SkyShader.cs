@@ -38,11 +38,7 @@ internal sealed class SkyShader : IDisposable
 
     public SkyShader()
     {
-        _shader = Rl.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Rl.IsShaderValid(_shader) || _shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            throw new InvalidOperationException("The sky shader did not compile; the log above has the driver's message.");
-        }
+        _shader = ShaderCompiler.Compile(VertexSource, FragmentSource, "sky");
     }
 
     /// <summary>rlgl's batch draws with this program until <see cref="End"/>.</summary>
