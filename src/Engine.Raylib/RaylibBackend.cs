@@ -106,7 +106,7 @@ public sealed class RaylibBackend : IBackend
         _scene = new SceneRenderer(_textures);
         _text.Load();
         _ui = new UiRenderer(_textures, _text);
-        _uiLayer = new UiLayer(_ui, _text);
+        _uiLayer = new UiLayer(_ui, _text, gl);
         _audio = RaylibAudioDevice.Open();
         Log.Info($"Window {ScreenSize.X}×{ScreenSize.Y}, OpenGL {Rlgl.GetVersion()} on {(GraphicsRenderer.Length > 0 ? GraphicsRenderer : "an unnamed renderer")} (window {WindowSamples} samples, up to {_multisample?.MaxSamples ?? 0} drawn into), font {_text.FontPath ?? "built-in"}, sound {(_audio.IsAvailable ? "on" : "off")}");
     }

@@ -20,6 +20,7 @@ internal sealed unsafe class GlFunctions
     public const uint ColorAttachment0 = 0x8CE0;
     public const uint DepthAttachment = 0x8D00;
     public const uint Rgba8 = 0x8058;
+    public const uint Texture2D = 0x0DE1;
     public const uint DepthComponent24 = 0x81A6;
     public const uint FramebufferComplete = 0x8CD5;
     public const uint ColorBufferBit = 0x4000;
@@ -38,6 +39,7 @@ internal sealed unsafe class GlFunctions
     private delegate* unmanaged<uint, int, uint, int, int, void> _renderbufferStorageMultisample;
     private delegate* unmanaged<uint, uint, uint, uint, void> _framebufferRenderbuffer;
     private delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blitFramebuffer;
+    private delegate* unmanaged<uint, int, int, int, int, int, int, int, void> _copyTexSubImage2D;
 
     private GlFunctions() { }
 
@@ -65,6 +67,7 @@ internal sealed unsafe class GlFunctions
             _renderbufferStorageMultisample = (delegate* unmanaged<uint, int, uint, int, int, void>)Get("glRenderbufferStorageMultisample"),
             _framebufferRenderbuffer = (delegate* unmanaged<uint, uint, uint, uint, void>)Get("glFramebufferRenderbuffer"),
             _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Get("glBlitFramebuffer"),
+            _copyTexSubImage2D = (delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)Get("glCopyTexSubImage2D"),
         };
         return gl.IsComplete ? gl : null;
     }
@@ -73,7 +76,7 @@ internal sealed unsafe class GlFunctions
         _getString != null && _getIntegerv != null && _genFramebuffers != null && _deleteFramebuffers != null
         && _bindFramebuffer != null && _checkFramebufferStatus != null && _genRenderbuffers != null
         && _deleteRenderbuffers != null && _bindRenderbuffer != null && _renderbufferStorageMultisample != null
-        && _framebufferRenderbuffer != null && _blitFramebuffer != null;
+        && _framebufferRenderbuffer != null && _blitFramebuffer != null && _copyTexSubImage2D != null;
 
     // glfwGetProcAddress answers for whatever context kind the window has (GLX or EGL); libGL's lookup
     // is the fallback for a raylib whose symbol table cannot be read.
@@ -129,6 +132,10 @@ internal sealed unsafe class GlFunctions
 
     public void BlitFramebuffer(int width, int height) =>
         _blitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
+
+    /// <summary>Copies a rectangle of the read framebuffer's colour into the bound 2D texture, at a place of its own.</summary>
+    public void CopyTextureRegion(int textureX, int textureY, int x, int y, int width, int height) =>
+        _copyTexSubImage2D(Texture2D, 0, textureX, textureY, x, y, width, height);
 
     /// <summary>Copies the read framebuffer's colour onto the draw framebuffer, scaled with linear filtering.</summary>
     public void BlitFramebufferScaled(Vector2Int from, Vector2Int to) =>

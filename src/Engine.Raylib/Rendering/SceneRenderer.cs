@@ -18,7 +18,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly MeshCache _meshes = new();
     private readonly BlockShader _shader = new();
-    private readonly SkyShader _sky = new();
+    private readonly VertexColourShader _sky = new();
     private readonly GlDrawFunctions _gl = GlDrawFunctions.Load();
     private readonly List<MeshIndexRange> _ranges = new();
     private bool _disposed;

@@ -10,40 +10,47 @@ namespace Engine.Raylib;
 /// the same (a menu at rest): a software renderer then fills each UI pixel once per frame instead of once
 /// per layer (shadow, button, label, label shadow). The picture holds premultiplied colour, so laying it
 /// over gives the colours drawing the layers one by one would, up to rounding. Only the parts the UI
-/// covers are laid over, as boxes that do not overlap (overlapping boxes would lay the same pixels twice).
+/// covers are laid over, and the inside of opaque rectangles is filled with plain colour instead (see
+/// <see cref="UiLayerRegions"/>).
+///
+/// The boxes are copied out of the picture into a plain texture after each redraw and laid over from
+/// there: on the software renderer, drawing from a texture that is a framebuffer's attachment cost about
+/// half a millisecond more per frame, however little of it was laid over.
 /// </summary>
 internal sealed class UiLayer : IDisposable
 {
-    // Commands past this many are laid over as one box round them all rather than sorted into boxes.
-    private const int MaxBoxedCommands = 256;
-    // Room round each command for glyphs past their line's box and for rounding.
-    private const float Margin = 3f;
-
     private const int GlOne = 1;
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
 
     private readonly UiRenderer _renderer;
-    private readonly RaylibTextMeasurer _text;
+    private readonly GlFunctions? _gl;
+    private readonly UiLayerRegions _regions;
+    private readonly VertexColourShader _fillShader = new();
     private readonly List<UiDrawCommand> _drawn = new();
     private readonly List<int> _textureVersions = new();
-    private readonly List<Rect> _boxes = new();
     private RenderTexture2D _target;
+    // The boxes' pixels, copied out of the picture; without the copy function, the picture itself.
+    private Raylib_cs.Texture2D _shown;
     private Vector2Int _size;
     private bool _loaded;
 
-    public UiLayer(UiRenderer renderer, RaylibTextMeasurer text)
+    public UiLayer(UiRenderer renderer, RaylibTextMeasurer text, GlFunctions? gl)
     {
         _renderer = renderer;
-        _text = text;
+        _gl = gl;
+        _regions = new UiLayerRegions(text.Measure);
     }
 
     /// <summary>Times the UI was drawn into the picture (a changed UI); a frame that only lays it over does not count.</summary>
     public int Redraws { get; private set; }
 
     /// <summary>The boxes the picture is laid over in, in window pixels.</summary>
-    public IReadOnlyList<Rect> Boxes => _boxes;
+    public IReadOnlyList<Rect> Boxes => _regions.Boxes;
+
+    /// <summary>The plain fills drawn before the boxes are laid over.</summary>
+    public IReadOnlyList<UiFill> Fills => _regions.Fills;
 
     /// <summary>Draws <paramref name="commands"/> over the frame on a screen of <paramref name="size"/>, from the picture when they are unchanged.</summary>
     public void Draw(List<UiDrawCommand> commands, long frameNumber, Vector2Int size)
@@ -67,9 +74,10 @@ internal sealed class UiLayer : IDisposable
     {
         if (!_loaded || size != _size)
         {
-            if (_loaded) Rl.UnloadRenderTexture(_target);
+            Unload();
             _target = Rl.LoadRenderTexture(size.X, size.Y);
             Rl.SetTextureFilter(_target.Texture, TextureFilter.Point);
+            _shown = _gl == null ? _target.Texture : BlankTexture(size);
             _size = size;
             _loaded = true;
         }
@@ -78,7 +86,7 @@ internal sealed class UiLayer : IDisposable
         _drawn.AddRange(commands);
         _textureVersions.Clear();
         foreach (var c in commands) _textureVersions.Add(c.Texture?.Version ?? 0);
-        FindBoxes(commands, size);
+        _regions.Find(commands, size);
 
         Rlgl.DrawRenderBatchActive();
         Rl.BeginTextureMode(_target);
@@ -90,106 +98,79 @@ internal sealed class UiLayer : IDisposable
         _renderer.Draw(commands, frameNumber);
         Rl.EndBlendMode();
         Rl.EndTextureMode();
+        CopyBoxesOut();
+    }
+
+    private static Raylib_cs.Texture2D BlankTexture(Vector2Int size)
+    {
+        var blank = Rl.GenImageColor(size.X, size.Y, new Raylib_cs.Color(0, 0, 0, 0));
+        var texture = Rl.LoadTextureFromImage(blank);
+        Rl.UnloadImage(blank);
+        Rl.SetTextureFilter(texture, TextureFilter.Point);
+        return texture;
+    }
+
+    private void CopyBoxesOut()
+    {
+        if (_gl == null) return;
+        _gl.BindFramebuffer(GlFunctions.ReadFramebuffer, _target.Id);
+        Rlgl.EnableTexture(_shown.Id);
+        foreach (var box in _regions.Boxes)
+        {
+            // Both are stored bottom row first, so a box sits at the same place in each.
+            int x = (int)box.X, y = _size.Y - (int)box.Y - (int)box.Height;
+            _gl.CopyTextureRegion(x, y, x, y, (int)box.Width, (int)box.Height);
+        }
+        Rlgl.DisableTexture();
+        _gl.BindFramebuffer(GlFunctions.ReadFramebuffer, 0);
     }
 
     private void LayOver()
     {
+        Fill();
         Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
-        foreach (var box in _boxes)
+        foreach (var box in _regions.Boxes)
         {
-            // Render textures are stored bottom row first: a negative height reads them upright.
+            // Stored bottom row first: a negative height reads the picture upright.
             var source = new RlRectangle(box.X, _size.Y - box.Y - box.Height, box.Width, -box.Height);
-            Rl.DrawTexturePro(_target.Texture, source, box.ToRaylib(), Vector2.Zero, 0, Raylib_cs.Color.White);
+            Rl.DrawTexturePro(_shown, source, box.ToRaylib(), Vector2.Zero, 0, Raylib_cs.Color.White);
         }
         Rl.EndBlendMode();
     }
 
-    // Whole-pixel boxes round every command, joined until no two overlap.
-    private void FindBoxes(List<UiDrawCommand> commands, Vector2Int size)
+    // Opaque, so drawn without blending: a blend would read the frame back for nothing.
+    private void Fill()
     {
-        _boxes.Clear();
-        var screen = new Rect(0, 0, size.X, size.Y);
-        foreach (var c in commands)
+        if (_regions.Fills.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        _fillShader.Begin();
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var (r, colour) in _regions.Fills)
         {
-            if (Bounds(c) is not { } bounds) continue;
-            var box = Snap(bounds, screen);
-            if (box.Width > 0 && box.Height > 0) _boxes.Add(box);
+            var c = colour.ToRaylib();
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.Vertex2f(r.X, r.Y);
+            Rlgl.Vertex2f(r.X, r.YMax);
+            Rlgl.Vertex2f(r.XMax, r.YMax);
+            Rlgl.Vertex2f(r.XMax, r.Y);
         }
-        if (_boxes.Count > MaxBoxedCommands)
-        {
-            var all = _boxes.Aggregate(Union);
-            _boxes.Clear();
-            _boxes.Add(all);
-            return;
-        }
-        for (var joined = true; joined;)
-        {
-            joined = false;
-            for (var i = 0; i < _boxes.Count && !joined; i++)
-            {
-                for (var j = i + 1; j < _boxes.Count; j++)
-                {
-                    if (!Overlap(_boxes[i], _boxes[j])) continue;
-                    _boxes[i] = Union(_boxes[i], _boxes[j]);
-                    _boxes.RemoveAt(j);
-                    joined = true;
-                    break;
-                }
-            }
-        }
+        Rlgl.End();
+        _fillShader.End();
+        Rlgl.EnableColorBlend();
     }
 
-    // Where a command can put pixels; clipping commands put none.
-    private Rect? Bounds(in UiDrawCommand c)
+    private void Unload()
     {
-        Rect rect;
-        switch (c.Kind)
-        {
-            case UiDrawKind.Rectangle:
-            case UiDrawKind.Texture:
-                rect = c.Rect;
-                break;
-            case UiDrawKind.Text:
-                if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) return null;
-                var measured = _text.Measure(c.Text, c.FontSize);
-                var shadow = c.ShadowColor == null ? 0 : c.ShadowOffset > 0 ? c.ShadowOffset : UiRenderer.DefaultShadowOffset;
-                rect = new Rect(c.Rect.X, c.Rect.Y, MathF.Max(c.Rect.Width, measured.X) + shadow, MathF.Max(c.Rect.Height, measured.Y) + shadow);
-                break;
-            default:
-                return null;
-        }
-        if (c.Rotation != 0)
-        {
-            // Turned about its centre: the circle round it holds every turn.
-            var radius = rect.Size.Length() / 2;
-            var centre = rect.Center;
-            rect = new Rect(centre.X - radius, centre.Y - radius, 2 * radius, 2 * radius);
-        }
-        return new Rect(rect.X - Margin, rect.Y - Margin, rect.Width + 2 * Margin, rect.Height + 2 * Margin);
-    }
-
-    private static Rect Snap(Rect r, Rect screen)
-    {
-        var x0 = MathF.Max(screen.X, MathF.Floor(r.X));
-        var y0 = MathF.Max(screen.Y, MathF.Floor(r.Y));
-        var x1 = MathF.Min(screen.XMax, MathF.Ceiling(r.XMax));
-        var y1 = MathF.Min(screen.YMax, MathF.Ceiling(r.YMax));
-        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
-    }
-
-    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
-
-    private static Rect Union(Rect a, Rect b)
-    {
-        var x0 = MathF.Min(a.X, b.X);
-        var y0 = MathF.Min(a.Y, b.Y);
-        return new Rect(x0, y0, MathF.Max(a.XMax, b.XMax) - x0, MathF.Max(a.YMax, b.YMax) - y0);
+        if (!_loaded) return;
+        _loaded = false;
+        if (_shown.Id != _target.Texture.Id) Rl.UnloadTexture(_shown);
+        Rl.UnloadRenderTexture(_target);
     }
 
     public void Dispose()
     {
-        if (!_loaded) return;
-        _loaded = false;
-        Rl.UnloadRenderTexture(_target);
+        Unload();
+        _fillShader.Dispose();
     }
 }

@@ -57,33 +57,31 @@ public class UiLayerTests(WindowFixture window) : WindowTest(window)
     }
 
     [Fact]
-    public void The_boxes_laid_over_cover_every_command_and_never_overlap()
+    public void Opaque_buttons_are_filled_plain_and_their_corners_labels_and_shadows_come_from_the_picture()
     {
+        var face = new Color(0.25f, 0.65f, 0.3f);
+        var shadow = new Color(0.1f, 0.35f, 0.15f);
         CreateCamera(Vector3.Zero, Vector3.UnitZ, Background);
-        UiDrawCommand[] commands =
+        UiDrawCommand[] button =
         [
-            .. Overlapping,
-            new(UiDrawKind.Rectangle, new Rect(900, 500, 100, 40), Color.Green, Rotation: 30),
-            new(UiDrawKind.Rectangle, new Rect(960, 470, 300, 20), Color.Red),
-            new(UiDrawKind.Rectangle, new Rect(20, 600, 60, 60), Color.White),
+            new(UiDrawKind.Rectangle, new Rect(100, 100, 400, 96), shadow, CornerRadius: 21),
+            new(UiDrawKind.Rectangle, new Rect(100, 100, 400, 90), face, CornerRadius: 21),
+            new(UiDrawKind.Text, new Rect(250, 125, 10, 10), Color.White, Text: "Play", FontSize: 36, ShadowColor: Color.Black),
         ];
 
-        Window.Draw(commands);
+        var picture = Window.Draw(button);
 
-        var boxes = Window.Backend.UiLayer!.Boxes;
-        for (var i = 0; i < boxes.Count; i++)
-        {
-            for (var j = i + 1; j < boxes.Count; j++)
-            {
-                var (a, b) = (boxes[i], boxes[j]);
-                Assert.False(a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax, $"{a} overlaps {b}");
-            }
-        }
-        foreach (var c in commands)
-        {
-            Assert.Contains(boxes, box => box.X <= c.Rect.X && box.Y <= c.Rect.Y && box.XMax >= c.Rect.XMax && box.YMax >= c.Rect.YMax);
-        }
-        // The two squares touch, so they share a box; the square far off keeps its own.
-        Assert.Equal(4, boxes.Count);
+        var layer = Window.Backend.UiLayer!;
+        Assert.NotEmpty(layer.Fills);
+        Assert.True(layer.Boxes.Sum(b => b.Width * b.Height) < layer.Fills.Sum(f => f.Rect.Width * f.Rect.Height) / 3, "most of the button is filled, not laid over");
+        Pixels.AssertNear(face, picture, 120, 140);
+        Pixels.AssertNear(face, picture, 300, 104);
+        Pixels.AssertNear(shadow, picture, 300, 193);
+        // Outside the rounded corner the world shows; inside it, the face.
+        Pixels.AssertNear(Background, picture, 101, 101);
+        Pixels.AssertNear(face, picture, 110, 110);
+        var label = Enumerable.Range(250, 100).SelectMany(x => Enumerable.Range(120, 50).Select(y => Pixels.Bytes(picture, x, y))).ToList();
+        Assert.Contains(label, p => p.R > 240 && p.G > 240 && p.B > 240);
+        Assert.Contains(label, p => p.R < 15 && p.G < 15 && p.B < 15);
     }
 }

@@ -4,10 +4,11 @@ using Rl = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The sky's program: only the colour blended between the quad's corners. rlgl's own program would sample
-/// its blank texture at every pixel too, which a software renderer pays for over the whole window.
+/// A program that only blends the colour between a quad's corners, for the sky and the UI's plain fills.
+/// rlgl's own program would sample its blank texture at every pixel too, which a software renderer pays
+/// for over the whole window.
 /// </summary>
-internal sealed class SkyShader : IDisposable
+internal sealed class VertexColourShader : IDisposable
 {
     private const string VertexSource = """
         #version 330
@@ -36,9 +37,9 @@ internal sealed class SkyShader : IDisposable
 
     private Shader _shader;
 
-    public SkyShader()
+    public VertexColourShader()
     {
-        _shader = ShaderCompiler.Compile(VertexSource, FragmentSource, "sky");
+        _shader = ShaderCompiler.Compile(VertexSource, FragmentSource, "vertex colour");
     }
 
     /// <summary>rlgl's batch draws with this program until <see cref="End"/>.</summary>
