@@ -27,6 +27,9 @@ public sealed class FrameWindowBenchmark : IBenchmark
     private const double MeasureSeconds = 0.6;
     private const int Rounds = 5;
     private const int SurveyedLevels = 12;
+    private const int PartBlocks = 30;
+    private const int PartBlockFrames = 20;
+    private const int PartSettlingFrames = 3;
 
     private static readonly int[] SyntheticBlocks = [10_000, 100_000, 300_000];
 
@@ -169,7 +172,10 @@ public sealed class FrameWindowBenchmark : IBenchmark
 
     // What a frame of the scene is made of, without multisampling: the whole frame, the frame without its
     // UI, without its terrain, without either (the sky and the frame's own work), and without a camera
-    // (clearing and showing the window), taking turns.
+    // (clearing and showing the window). The parts take turns every few frames, so load on the machine,
+    // which comes and goes within seconds, weighs on all alike; the first frames after a switch are left
+    // out, since the UI's picture is drawn again then. What each part costs is the whole frame less the
+    // frame without it.
     private static void MeasureParts(WindowGame game, string name, TextWriter output)
     {
         Engine.Screen.AntiAliasing = 0;
@@ -180,20 +186,26 @@ public sealed class FrameWindowBenchmark : IBenchmark
             [("whole", true, true, true), ("without-ui", false, true, true), ("without-terrain", true, false, true), ("sky-only", false, false, true), ("no-camera", false, false, false)];
         var cameras = world.FindAll<Camera>().Where(c => c.Enabled).ToList();
         var times = parts.Select(_ => new List<double>()).ToArray();
-        for (var round = 0; round < Rounds; round++)
+        var clock = new Stopwatch();
+        for (var block = 0; block < PartBlocks * parts.Length; block++)
         {
-            for (var p = 0; p < parts.Length; p++)
+            var p = block % parts.Length;
+            foreach (var canvas in canvases) canvas.Enabled = parts[p].Ui;
+            foreach (var renderer in chunks) renderer.Enabled = parts[p].Terrain;
+            foreach (var camera in cameras) camera.Enabled = parts[p].Camera;
+            for (var frame = 0; frame < PartBlockFrames; frame++)
             {
-                foreach (var canvas in canvases) canvas.Enabled = parts[p].Ui;
-                foreach (var renderer in chunks) renderer.Enabled = parts[p].Terrain;
-                foreach (var camera in cameras) camera.Enabled = parts[p].Camera;
-                times[p].AddRange(FrameTimes(game.Runtime));
+                clock.Restart();
+                game.Runtime.RunFrame();
+                if (frame >= PartSettlingFrames) times[p].Add(clock.Elapsed.TotalMilliseconds);
             }
         }
         foreach (var canvas in canvases) canvas.Enabled = true;
         foreach (var renderer in chunks) renderer.Enabled = true;
         foreach (var camera in cameras) camera.Enabled = true;
-        output.WriteLine($"frame-window.{name}.parts: " + string.Join("; ", parts.Select((part, p) => $"{part.Part} {Quantile(times[p], 0.25):F2} ms (median {Quantile(times[p], 0.5):F2})")));
+        var ms = times.Select(t => Quantile(t, 0.25)).ToArray();
+        output.WriteLine($"frame-window.{name}.parts: " + string.Join("; ", parts.Select((part, p) => $"{part.Part} {ms[p]:F2} ms (median {Quantile(times[p], 0.5):F2})"))
+            + $"; so the UI costs {ms[0] - ms[1]:F2} ms, the terrain {ms[0] - ms[2]:F2}, the camera with all it draws {ms[0] - ms[4]:F2}");
     }
 
     private static Action<EngineRuntime> LevelLoad(string name, string mapText) => _ => SceneManager.LoadScene(PlayMapScene.Name, new PlayMapArgument(mapText, name));
