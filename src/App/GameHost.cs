@@ -101,6 +101,11 @@ public sealed class GameHost(AppOptions options, AppFolders folders, object? fir
             if (shot is { Taken: false }) runtime.RunFrame();
             return AppMain.ExitOk;
         }
+        catch (WindowUnavailableException e)
+        {
+            Log.Error($"{e.Message} Start the game from a desktop session, or under a virtual screen (xvfb-run).");
+            return AppMain.ExitCrash;
+        }
         catch (Exception e)
         {
             Log.Error($"The game stopped on an unexpected error: {e}");

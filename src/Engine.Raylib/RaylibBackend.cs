@@ -61,6 +61,16 @@ public sealed class RaylibBackend : IBackend
     /// <summary>The UI's own picture (see <see cref="UiLayer"/>), once the window is open.</summary>
     internal UiLayer? UiLayer => _uiLayer;
 
+    private const string WindowFailure = "The window could not be opened (no display or no OpenGL 3.3).";
+
+    // Starting it twice is harmless: raylib's own start then finds it running. Where the library's
+    // functions cannot be found, raylib is left to try.
+    private static unsafe bool WindowLibraryStarts()
+    {
+        var init = RaylibNativeSymbols.Find("glfwInit");
+        return init == IntPtr.Zero || ((delegate* unmanaged<int>)init)() != 0;
+    }
+
     public void SetAntiAliasing(int samples) => _antiAliasing = Math.Max(0, samples);
 
     /// <summary>The font file the UI draws with, or null on Raylib's built-in font.</summary>
@@ -76,6 +86,9 @@ public sealed class RaylibBackend : IBackend
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         if (_options.WindowMultisampling) flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
+        // This raylib goes on to set up OpenGL when its window library cannot start (no display) and
+        // crashes there, so the window library is started first to see whether there is a display.
+        if (!WindowLibraryStarts()) throw new WindowUnavailableException(WindowFailure);
         Rl.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Rl.IsWindowReady() && _options.WindowMultisampling)
         {
@@ -84,7 +97,7 @@ public sealed class RaylibBackend : IBackend
             Rl.SetConfigFlags(flags & ~ConfigFlags.Msaa4xHint);
             Rl.InitWindow(_options.Width, _options.Height, _options.Title);
         }
-        if (!Rl.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no display or no OpenGL 3.3).");
+        if (!Rl.IsWindowReady()) throw new WindowUnavailableException(WindowFailure);
         _windowOpen = true;
         Rl.SetExitKey(KeyboardKey.Null);
         if (!_input.ListenToButtonEvents()) Log.Warning("The window's mouse button events cannot be heard; a click shorter than a frame may be missed.");

@@ -47,6 +47,27 @@ public class WindowSmokeTests
         Assert.True(sky.B > sky.R && sky.B > 0.7f, $"sky at the corner: {sky}");
     }
 
+    [Fact]
+    public async Task Without_a_display_the_game_says_so_and_exits_instead_of_crashing()
+    {
+        using var folders = new TempFolders();
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "cragmoor.dll"));
+        foreach (var a in folders.Args) start.ArgumentList.Add(a);
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "the app did not finish");
+
+        var output = await stderr + await stdout;
+        Assert.True(process.ExitCode == AppMain.ExitCrash, $"exit {process.ExitCode}: {output}");
+        Assert.Contains("The window could not be opened (no display or no OpenGL 3.3).", output);
+        Assert.DoesNotContain("unexpected error", output);
+    }
+
     /// <summary>Pixels in a top-left-origin rectangle that match.</summary>
     private static int Count(Texture2D picture, Rect area, Func<Color, bool> match)
     {
