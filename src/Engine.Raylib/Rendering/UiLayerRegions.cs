@@ -110,12 +110,16 @@ internal sealed class UiLayerRegions
     {
         _pieces.Clear();
         _pieces.Add(box);
+        // The pieces lie inside the box, so a hole that misses the box misses them all.
         for (var f = 0; f < _fills.Count && _pieces.Count > 0; f++)
         {
-            if (_fillCommands[f] >= command) Cut(_fills[f].Rect);
+            if (_fillCommands[f] >= command && Overlap(box, _fills[f].Rect)) Cut(_fills[f].Rect);
         }
         var taken = _boxes.Count;
-        for (var b = 0; b < taken && _pieces.Count > 0; b++) Cut(_boxes[b]);
+        for (var b = 0; b < taken && _pieces.Count > 0; b++)
+        {
+            if (Overlap(box, _boxes[b])) Cut(_boxes[b]);
+        }
         _boxes.AddRange(_pieces);
     }
 
@@ -128,7 +132,11 @@ internal sealed class UiLayerRegions
         {
             _pieces.Clear();
             _pieces.Add(_fills[f].Rect);
-            for (var later = f + 1; later < _fills.Count && _pieces.Count > 0; later++) Cut(_fills[later].Rect);
+            var fill = _fills[f].Rect;
+            for (var later = f + 1; later < _fills.Count && _pieces.Count > 0; later++)
+            {
+                if (Overlap(fill, _fills[later].Rect)) Cut(_fills[later].Rect);
+            }
             foreach (var piece in _pieces) _trimmed.Add(_fills[f] with { Rect = piece });
         }
         _fills.Clear();
