@@ -205,7 +205,7 @@ public sealed class FrameWindowBenchmark : IBenchmark
         foreach (var camera in cameras) camera.Enabled = true;
         var ms = times.Select(t => Quantile(t, 0.25)).ToArray();
         output.WriteLine($"frame-window.{name}.parts: " + string.Join("; ", parts.Select((part, p) => $"{part.Part} {ms[p]:F2} ms (median {Quantile(times[p], 0.5):F2})"))
-            + $"; so the UI costs {ms[0] - ms[1]:F2} ms, the terrain {ms[0] - ms[2]:F2}, the camera with all it draws {ms[0] - ms[4]:F2}");
+            + $"; so the UI costs {ms[0] - ms[1]:F2} ms, the terrain {ms[0] - ms[2]:F2}, everything drawn over the cleared window {ms[0] - ms[4]:F2}");
     }
 
     private static Action<EngineRuntime> LevelLoad(string name, string mapText) => _ => SceneManager.LoadScene(PlayMapScene.Name, new PlayMapArgument(mapText, name));
