@@ -22,27 +22,36 @@ internal static class RaylibNativeSymbols
     public static IReadOnlyDictionary<string, IntPtr> FindAll(params string[] names)
     {
         var found = new Dictionary<string, IntPtr>();
-        if (!OperatingSystem.IsLinux()) return found;
-        if (!NativeLibrary.TryLoad(Raylib_cs.Raylib.NativeLibName, typeof(Raylib_cs.Raylib).Assembly, null, out var library)) return found;
-        if (!NativeLibrary.TryGetExport(library, Anchor, out var anchor)) return found;
+        if (Functions.Value is not { } functions) return found;
+        foreach (var name in names)
+        {
+            if (functions.Offsets.TryGetValue(name, out var offset)) found[name] = functions.LoadAddress + (nint)offset;
+        }
+        return found;
+    }
+
+    // Reading the symbol table takes about 16 ms, and the window's start looks functions up several
+    // times: it is read once per process.
+    private static readonly Lazy<(IntPtr LoadAddress, Dictionary<string, ulong> Offsets)?> Functions = new(ReadFunctions);
+
+    private static (IntPtr LoadAddress, Dictionary<string, ulong> Offsets)? ReadFunctions()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        if (!NativeLibrary.TryLoad(Raylib_cs.Raylib.NativeLibName, typeof(Raylib_cs.Raylib).Assembly, null, out var library)) return null;
+        if (!NativeLibrary.TryGetExport(library, Anchor, out var anchor)) return null;
         var path = MappedFileOf(anchor);
-        if (path == null || !ELFReader.TryLoad<ulong>(path, out var elf)) return found;
+        if (path == null || !ELFReader.TryLoad<ulong>(path, out var elf)) return null;
         using (elf)
         {
-            if (!elf.TryGetSection(".symtab", out var section) || section is not SymbolTable<ulong> table) return found;
+            if (!elf.TryGetSection(".symtab", out var section) || section is not SymbolTable<ulong> table) return null;
             var offsets = new Dictionary<string, ulong>();
             foreach (var entry in table.Entries)
             {
-                if (entry.Type == SymbolType.Function && entry.Value != 0 && (entry.Name == Anchor || names.Contains(entry.Name))) offsets[entry.Name] = entry.Value;
+                if (entry.Type == SymbolType.Function && entry.Value != 0) offsets[entry.Name] = entry.Value;
             }
-            if (!offsets.TryGetValue(Anchor, out var anchorOffset)) return found;
-            var loadAddress = anchor - (nint)anchorOffset;
-            foreach (var name in names)
-            {
-                if (offsets.TryGetValue(name, out var offset)) found[name] = loadAddress + (nint)offset;
-            }
+            if (!offsets.TryGetValue(Anchor, out var anchorOffset)) return null;
+            return (anchor - (nint)anchorOffset, offsets);
         }
-        return found;
     }
 
     /// <summary>The file mapped at <paramref name="address"/> in this process, from the kernel's map of it.</summary>
