@@ -16,6 +16,8 @@ public sealed class RaylibBackend : IBackend
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
     private UiLayer? _uiLayer;
+    // The plain-colour program the sky and the UI's fills share.
+    private VertexColourShader? _vertexColour;
     private MultisampleTarget? _multisample;
     private ScaledSceneTarget? _scaled;
     private int _antiAliasing;
@@ -116,10 +118,11 @@ public sealed class RaylibBackend : IBackend
         }
 
         _textures = new TextureCache();
-        _scene = new SceneRenderer(_textures);
+        _vertexColour = new VertexColourShader();
+        _scene = new SceneRenderer(_textures, _vertexColour);
         _text.Load();
         _ui = new UiRenderer(_textures, _text);
-        _uiLayer = new UiLayer(_ui, _text, gl);
+        _uiLayer = new UiLayer(_ui, _text, gl, _vertexColour);
         _audio = RaylibAudioDevice.Open();
         Log.Info($"Window {ScreenSize.X}×{ScreenSize.Y}, OpenGL {Rlgl.GetVersion()} on {(GraphicsRenderer.Length > 0 ? GraphicsRenderer : "an unnamed renderer")} (window {WindowSamples} samples, up to {_multisample?.MaxSamples ?? 0} drawn into), font {_text.FontPath ?? "built-in"}, sound {(_audio.IsAvailable ? "on" : "off")}");
     }
@@ -209,6 +212,8 @@ public sealed class RaylibBackend : IBackend
         _multisample = null;
         _scaled?.Dispose();
         _scaled = null;
+        _vertexColour?.Dispose();
+        _vertexColour = null;
         _textures?.Dispose();
         _text.Unload();
         _scene = null;

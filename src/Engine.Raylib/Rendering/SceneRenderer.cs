@@ -18,14 +18,16 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly MeshCache _meshes = new();
     private readonly BlockShader _shader = new();
-    private readonly VertexColourShader _sky = new();
+    private readonly VertexColourShader _sky;
     private readonly GlDrawFunctions _gl = GlDrawFunctions.Load();
     private readonly List<MeshIndexRange> _ranges = new();
     private bool _disposed;
 
-    public SceneRenderer(TextureCache textures)
+    /// <param name="sky">The sky's program, which the caller owns.</param>
+    public SceneRenderer(TextureCache textures, VertexColourShader sky)
     {
         _textures = textures;
+        _sky = sky;
     }
 
     public MeshCache Meshes => _meshes;
@@ -168,6 +170,5 @@ internal sealed class SceneRenderer : IDisposable
         _disposed = true;
         _meshes.Dispose();
         _shader.Dispose();
-        _sky.Dispose();
     }
 }

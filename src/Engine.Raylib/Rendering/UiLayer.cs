@@ -27,7 +27,7 @@ internal sealed class UiLayer : IDisposable
     private readonly UiRenderer _renderer;
     private readonly GlFunctions? _gl;
     private readonly UiLayerRegions _regions;
-    private readonly VertexColourShader _fillShader = new();
+    private readonly VertexColourShader _fillShader;
     private readonly List<UiDrawCommand> _drawn = new();
     private readonly List<int> _textureVersions = new();
     private RenderTexture2D _target;
@@ -36,10 +36,12 @@ internal sealed class UiLayer : IDisposable
     private Vector2Int _size;
     private bool _loaded;
 
-    public UiLayer(UiRenderer renderer, RaylibTextMeasurer text, GlFunctions? gl)
+    /// <param name="fillShader">The program the fills are drawn with, which the caller owns.</param>
+    public UiLayer(UiRenderer renderer, RaylibTextMeasurer text, GlFunctions? gl, VertexColourShader fillShader)
     {
         _renderer = renderer;
         _gl = gl;
+        _fillShader = fillShader;
         _regions = new UiLayerRegions(text.Measure);
     }
 
@@ -168,9 +170,5 @@ internal sealed class UiLayer : IDisposable
         Rl.UnloadRenderTexture(_target);
     }
 
-    public void Dispose()
-    {
-        Unload();
-        _fillShader.Dispose();
-    }
+    public void Dispose() => Unload();
 }
