@@ -69,17 +69,17 @@ public sealed class ChunkBorderCells
     {
         var s = Size;
         var edge = side % 2 == 0 ? s - 1 : 0;
+        if (neighbour.DenseCells is not { } dense)
+        {
+            FillFromSparse(side, edge, neighbour, table);
+            return;
+        }
         var (start, alongA, alongB) = side switch
         {
             XLow or XHigh => (edge * s * s, s, 1),
             YLow or YHigh => (edge * s, s * s, 1),
             _ => (edge, s * s, s),
         };
-        if (neighbour.DenseCells is not { } dense)
-        {
-            FillFromSparse(side, edge, neighbour, table);
-            return;
-        }
         for (var a = 0; a < s; a++)
         {
             for (var b = 0; b < s; b++)

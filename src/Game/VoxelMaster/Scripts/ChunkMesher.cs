@@ -237,21 +237,24 @@ public static class ChunkMesher
         for (var i = 0; i < s; i++)
         {
             if (cancel.IsCancellationRequested) return new ScanResult(0, 0, false, true);
+            // The cells before the first and past the last of each row at this x, from the borders in z:
+            // a bit per y.
+            ulong lowO = 0, lowF = 0, highO = 0, highF = 0;
+            if (borders != null)
+            {
+                lowO = borders.Opaque(ChunkBorderCells.ZLow, i);
+                lowF = borders.Filled(ChunkBorderCells.ZLow, i);
+                highO = borders.Opaque(ChunkBorderCells.ZHigh, i);
+                highF = borders.Filled(ChunkBorderCells.ZHigh, i);
+            }
             for (var j = 0; j < s; j++)
             {
                 var r = (i + 1) * p + j + 1;
                 var f = filled[r];
                 if (f == 0) continue;
                 ulong o = opaque[r], t = transparent[r];
-                // The cells before the first and past the last of the row, from the borders in z.
-                ulong beforeO = 0, beforeF = 0, pastO = 0, pastF = 0;
-                if (borders != null)
-                {
-                    beforeO = (borders.Opaque(ChunkBorderCells.ZLow, i) >> j) & 1;
-                    beforeF = (borders.Filled(ChunkBorderCells.ZLow, i) >> j) & 1;
-                    pastO = ((borders.Opaque(ChunkBorderCells.ZHigh, i) >> j) & 1) << (s - 1);
-                    pastF = ((borders.Filled(ChunkBorderCells.ZHigh, i) >> j) & 1) << (s - 1);
-                }
+                ulong beforeO = (lowO >> j) & 1, beforeF = (lowF >> j) & 1;
+                ulong pastO = ((highO >> j) & 1) << (s - 1), pastF = ((highF >> j) & 1) << (s - 1);
                 var front = (o & ~((o << 1) | beforeO)) | (t & ~((f << 1) | beforeF));
                 var back = (o & ~((o >> 1) | pastO)) | (t & ~((f >> 1) | pastF));
                 var left = (o & ~opaque[r - p]) | (t & ~filled[r - p]);
