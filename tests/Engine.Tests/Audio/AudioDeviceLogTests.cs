@@ -16,7 +16,7 @@ public class AudioDeviceLogTests
             var third = AudioDeviceLog.ReportNoDevice("again");
 
             Assert.Equal([true, false, false], new[] { first, second, third });
-            var entry = Assert.Single(sink.Entries, e => e.Message.Contains(AudioDeviceLog.NoDeviceMessage));
+            var entry = Assert.Single(sink.Snapshot(), e => e.Message.Contains(AudioDeviceLog.NoDeviceMessage));
             Assert.Equal(LogLevel.Warning, entry.Level);
             Assert.Equal("No audio device: sounds are silent (no ALSA card)", entry.Message);
         }
@@ -26,13 +26,19 @@ public class AudioDeviceLogTests
         }
     }
 
+    // Tests running beside this one log too, from their own threads: entries are read from a copy.
     private sealed class ListSink : ILogSink
     {
-        public List<LogEntry> Entries { get; } = new();
+        private readonly List<LogEntry> _entries = new();
+
+        public List<LogEntry> Snapshot()
+        {
+            lock (_entries) return [.. _entries];
+        }
 
         public void Write(LogEntry entry)
         {
-            lock (Entries) Entries.Add(entry);
+            lock (_entries) _entries.Add(entry);
         }
     }
 }
