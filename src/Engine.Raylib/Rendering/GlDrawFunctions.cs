@@ -3,18 +3,23 @@ using System.Text;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The draw calls rlgl does not offer: indexed triangles with 32-bit indices (rlgl's are 16-bit) and
-/// several index ranges in one call, looked up the way <see cref="GlFunctions"/> looks up its own.
+/// The calls rlgl does not offer: indexed triangles with 32-bit indices (rlgl's are 16-bit), several
+/// index ranges in one call, and a clear of depth and stencil together, looked up the way
+/// <see cref="GlFunctions"/> looks up its own.
 /// </summary>
 internal sealed unsafe class GlDrawFunctions
 {
     private const uint Triangles = 0x0004;
     private const uint UnsignedInt = 0x1405;
+    private const uint ColorBufferBit = 0x4000;
+    private const uint DepthBufferBit = 0x0100;
+    private const uint StencilBufferBit = 0x0400;
     // Lists this long are kept on the stack; longer ones (unusual meshes) are drawn range by range.
     private const int MaxRangesPerCall = 16;
 
     private delegate* unmanaged<uint, int, uint, void*, void> _drawElements;
     private delegate* unmanaged<uint, int*, uint, void**, int, void> _multiDrawElements;
+    private delegate* unmanaged<uint, void> _clear;
 
     private GlDrawFunctions() { }
 
@@ -32,8 +37,9 @@ internal sealed unsafe class GlDrawFunctions
         {
             _drawElements = (delegate* unmanaged<uint, int, uint, void*, void>)Get("glDrawElements"),
             _multiDrawElements = (delegate* unmanaged<uint, int*, uint, void**, int, void>)Get("glMultiDrawElements"),
+            _clear = (delegate* unmanaged<uint, void>)Get("glClear"),
         };
-        if (gl._drawElements == null || gl._multiDrawElements == null) throw new InvalidOperationException("The driver has no glDrawElements or glMultiDrawElements.");
+        if (gl._drawElements == null || gl._multiDrawElements == null || gl._clear == null) throw new InvalidOperationException("The driver has no glDrawElements, glMultiDrawElements or glClear.");
         return gl;
     }
 
@@ -58,4 +64,12 @@ internal sealed unsafe class GlDrawFunctions
         }
         _multiDrawElements(Triangles, counts, UnsignedInt, offsets, ranges.Length);
     }
+
+    /// <summary>
+    /// Clears depth and stencil, and colour too when <paramref name="colour"/> is set (to the colour set
+    /// with rlgl's clear colour). Stencil goes with depth even though nothing draws into it: where the two
+    /// share a buffer, a software renderer clears depth alone word by word, keeping the stencil bits,
+    /// and that costs several times a plain fill.
+    /// </summary>
+    public void Clear(bool colour) => _clear(DepthBufferBit | StencilBufferBit | (colour ? ColorBufferBit : 0));
 }

@@ -34,18 +34,26 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Draw(RenderFrame frame, Vector2Int size, long frameNumber)
     {
-        if (frame.Cameras.Count == 0)
-        {
-            Rl.ClearBackground(frame.BackgroundColor.ToRaylib());
-        }
+        if (frame.Cameras.Count == 0) Clear(frame.BackgroundColor, colour: true);
         foreach (var camera in frame.Cameras)
         {
-            // Clearing also resets depth, so a later camera draws over the earlier ones.
-            Rl.ClearBackground(camera.ClearColor.ToRaylib());
+            // Clearing also resets depth, so a later camera draws over the earlier ones. A sky leaves no
+            // pixel uncovered, so the colour needs no clearing under it.
+            Clear(camera.ClearColor, colour: camera.SkyTopColor == null);
             DrawMeshes(camera, frame, size, frameNumber);
         }
         foreach (var draw in frame.Meshes) _meshes.KeepAlive(draw.Mesh, frameNumber);
         _meshes.Prune(frameNumber);
+    }
+
+    private void Clear(Color background, bool colour)
+    {
+        if (colour)
+        {
+            var c = background.ToRaylib();
+            Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+        }
+        _gl.Clear(colour);
     }
 
     // The sky goes behind everything at the far plane, drawn after the solid meshes so the pixels they
