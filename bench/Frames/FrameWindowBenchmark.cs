@@ -126,28 +126,38 @@ public sealed class FrameWindowBenchmark : IBenchmark
     }
 
     // The menu against the level without anti-aliasing, each loaded again in turn, so other work on the
-    // machine, which comes and goes over a run, weighs on both alike.
+    // machine, which comes and goes over a run, weighs on both alike. Beside the time a frame takes, the
+    // processor time it costs: a software renderer spreads a frame over many threads, so the two differ,
+    // and under the game's frame-rate cap the processor time is what a frame spends.
     private static void CompareInTurns(WindowGame game, (string Name, Action<EngineRuntime> Load) menu, (string Name, Action<EngineRuntime> Load) level, TextWriter output)
     {
         Engine.Screen.AntiAliasing = 0;
         var times = new[] { new List<double>(), new List<double>() };
+        var cpu = new[] { new List<double>(), new List<double>() };
         var ratios = new List<double>();
+        var cpuRatios = new List<double>();
         for (var round = 0; round < Rounds; round++)
         {
             var quartiles = new double[2];
             foreach (var (scene, i) in new[] { (menu, 0), (level, 1) })
             {
                 Open(game, scene.Load);
-                var frames = FrameTimes(game.Runtime);
-                times[i].AddRange(frames);
-                quartiles[i] = Quantile(frames, 0.25);
+                var sample = MeasureFrames(game.Runtime);
+                times[i].AddRange(sample.Times);
+                cpu[i].Add(sample.CpuMsPerFrame);
+                quartiles[i] = Quantile(sample.Times, 0.25);
             }
             ratios.Add(quartiles[0] / quartiles[1]);
+            cpuRatios.Add(cpu[0][^1] / cpu[1][^1]);
         }
         var ms = times.Select(t => Quantile(t, 0.25)).ToArray();
+        var cpuMs = cpu.Select(c => Quantile(c, 0.5)).ToArray();
         output.WriteLine(
             $"frame-window.menu-vs-{level.Name}: menu {ms[0]:F2} ms, level {ms[1]:F2} ms per frame (lower quartiles, {Rounds} turns each, no anti-aliasing), "
             + $"{ms[0] / ms[1]:F2}x; per turn {string.Join(' ', ratios.Select(r => $"{r:F2}x"))}");
+        output.WriteLine(
+            $"frame-window.menu-vs-{level.Name}.processor: menu {cpuMs[0]:F2} ms, level {cpuMs[1]:F2} ms of processor time per frame, all threads (medians of the turns), "
+            + $"{cpuMs[0] / cpuMs[1]:F2}x; per turn {string.Join(' ', cpuRatios.Select(r => $"{r:F2}x"))}");
     }
 
     // The opening view of each of the biggest shipped levels against the menu measured just before it:
@@ -175,7 +185,7 @@ public sealed class FrameWindowBenchmark : IBenchmark
     // (clearing and showing the window). The parts take turns every few frames, so load on the machine,
     // which comes and goes within seconds, weighs on all alike; the first frames after a switch are left
     // out, since the UI's picture is drawn again then. What each part costs is the whole frame less the
-    // frame without it.
+    // frame without it, in time and in processor time over all threads.
     private static void MeasureParts(WindowGame game, string name, TextWriter output)
     {
         Engine.Screen.AntiAliasing = 0;
@@ -187,6 +197,9 @@ public sealed class FrameWindowBenchmark : IBenchmark
         var cameras = world.FindAll<Camera>().Where(c => c.Enabled).ToList();
         var times = parts.Select(_ => new List<double>()).ToArray();
         var clock = new Stopwatch();
+        using var process = Process.GetCurrentProcess();
+        var cpuStart = TimeSpan.Zero;
+        var cpu = new double[parts.Length];
         for (var block = 0; block < PartBlocks * parts.Length; block++)
         {
             var p = block % parts.Length;
@@ -195,10 +208,17 @@ public sealed class FrameWindowBenchmark : IBenchmark
             foreach (var camera in cameras) camera.Enabled = parts[p].Camera;
             for (var frame = 0; frame < PartBlockFrames; frame++)
             {
+                if (frame == PartSettlingFrames)
+                {
+                    process.Refresh();
+                    cpuStart = process.TotalProcessorTime;
+                }
                 clock.Restart();
                 game.Runtime.RunFrame();
                 if (frame >= PartSettlingFrames) times[p].Add(clock.Elapsed.TotalMilliseconds);
             }
+            process.Refresh();
+            cpu[p] += (process.TotalProcessorTime - cpuStart).TotalMilliseconds;
         }
         foreach (var canvas in canvases) canvas.Enabled = true;
         foreach (var renderer in chunks) renderer.Enabled = true;
@@ -206,6 +226,9 @@ public sealed class FrameWindowBenchmark : IBenchmark
         var ms = times.Select(t => Quantile(t, 0.25)).ToArray();
         output.WriteLine($"frame-window.{name}.parts: " + string.Join("; ", parts.Select((part, p) => $"{part.Part} {ms[p]:F2} ms (median {Quantile(times[p], 0.5):F2})"))
             + $"; so the UI costs {ms[0] - ms[1]:F2} ms, the terrain {ms[0] - ms[2]:F2}, everything drawn over the cleared window {ms[0] - ms[4]:F2}");
+        var cpuMs = cpu.Select((c, p) => c / times[p].Count).ToArray();
+        output.WriteLine($"frame-window.{name}.parts-processor: " + string.Join("; ", parts.Select((part, p) => $"{part.Part} {cpuMs[p]:F2} ms"))
+            + $" of processor time per frame, all threads; so the UI costs {cpuMs[0] - cpuMs[1]:F2} ms, the terrain {cpuMs[0] - cpuMs[2]:F2}, the sky {cpuMs[3] - cpuMs[4]:F2}");
     }
 
     private static Action<EngineRuntime> LevelLoad(string name, string mapText) => _ => SceneManager.LoadScene(PlayMapScene.Name, new PlayMapArgument(mapText, name));
@@ -218,10 +241,15 @@ public sealed class FrameWindowBenchmark : IBenchmark
         Application.TargetFrameRate = 0;
     }
 
-    private static List<double> FrameTimes(EngineRuntime runtime)
+    private static List<double> FrameTimes(EngineRuntime runtime) => MeasureFrames(runtime).Times;
+
+    // Each frame's time after a warm-up, and the processor time of every thread of the process per frame.
+    private static (List<double> Times, double CpuMsPerFrame) MeasureFrames(EngineRuntime runtime)
     {
         for (var i = 0; i < WarmupFrames; i++) runtime.RunFrame();
         var times = new List<double>();
+        using var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
         var total = Stopwatch.StartNew();
         var clock = new Stopwatch();
         while (times.Count < MaximumFrames && (times.Count < MinimumFrames || total.Elapsed.TotalSeconds < MeasureSeconds))
@@ -230,7 +258,8 @@ public sealed class FrameWindowBenchmark : IBenchmark
             runtime.RunFrame();
             times.Add(clock.Elapsed.TotalMilliseconds);
         }
-        return times;
+        process.Refresh();
+        return (times, (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / times.Count);
     }
 
     private static double Quantile(List<double> values, double q) => values.Order().ElementAt((int)(q * (values.Count - 1)));

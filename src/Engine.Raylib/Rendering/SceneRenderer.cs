@@ -5,15 +5,12 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>Draws the 3D part of a frame: for each camera every solid mesh it can see, then its sky behind them, then every translucent mesh, through <see cref="BlockShader"/>, as indexed triangles without the face groups the camera sees only from behind.</summary>
+/// <summary>Draws the 3D part of a frame: for each camera its sky, then every solid mesh it can see, then every translucent mesh, through <see cref="BlockShader"/>, as indexed triangles without the face groups the camera sees only from behind.</summary>
 internal sealed class SceneRenderer : IDisposable
 {
     // rlgl's names for glCullFace(GL_FRONT) and glCullFace(GL_BACK).
     private const int CullFrontFaces = 0;
     private const int CullBackFaces = 1;
-
-    // The z that the window's orthographic projection (near 0, far 1) takes to the far plane.
-    private const float FarPlaneZ = -1f;
 
     private readonly TextureCache _textures;
     private readonly MeshCache _meshes = new();
@@ -37,9 +34,10 @@ internal sealed class SceneRenderer : IDisposable
         if (frame.Cameras.Count == 0) Clear(frame.BackgroundColor, colour: true);
         foreach (var camera in frame.Cameras)
         {
-            // Clearing also resets depth, so a later camera draws over the earlier ones. A sky leaves no
-            // pixel uncovered, so the colour needs no clearing under it.
+            // Clearing also resets depth, so a later camera draws over the earlier ones. A sky covers
+            // every pixel, so the colour needs no clearing under it.
             Clear(camera.ClearColor, colour: camera.SkyTopColor == null);
+            DrawSky(camera, size);
             DrawMeshes(camera, frame, size, frameNumber);
         }
         foreach (var draw in frame.Meshes) _meshes.KeepAlive(draw.Mesh, frameNumber);
@@ -56,16 +54,15 @@ internal sealed class SceneRenderer : IDisposable
         _gl.Clear(colour);
     }
 
-    // The sky goes behind everything at the far plane, drawn after the solid meshes so the pixels they
-    // cover fail the depth test before they are shaded, and before the see-through ones, which show it.
+    // The sky is drawn first, over the whole window, without a depth test: the world then draws over
+    // it. A software renderer fills a plain gradient that tests no depth far faster than one tested
+    // pixel by pixel against the world, which outweighs shading the world's pixels twice.
     private void DrawSky(Camera camera, Vector2Int size)
     {
         if (camera.SkyTopColor is not { } top) return;
         Rlgl.DrawRenderBatchActive();
-        // The window's projection maps z = −1 onto the far plane; the sky covers every pixel left and is
-        // opaque, so blending it would read the screen back for nothing.
-        Rlgl.EnableDepthTest();
-        Rlgl.DisableDepthMask();
+        // Opaque, so blending it would read the screen back for nothing.
+        Rlgl.DisableDepthTest();
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
         var upper = top.ToRaylib();
@@ -73,17 +70,15 @@ internal sealed class SceneRenderer : IDisposable
         _sky.Begin();
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
-        Rlgl.Vertex3f(0, 0, FarPlaneZ);
+        Rlgl.Vertex2f(0, 0);
         Rlgl.Color4ub(lower.R, lower.G, lower.B, lower.A);
-        Rlgl.Vertex3f(0, size.Y, FarPlaneZ);
-        Rlgl.Vertex3f(size.X, size.Y, FarPlaneZ);
+        Rlgl.Vertex2f(0, size.Y);
+        Rlgl.Vertex2f(size.X, size.Y);
         Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
-        Rlgl.Vertex3f(size.X, 0, FarPlaneZ);
+        Rlgl.Vertex2f(size.X, 0);
         Rlgl.End();
         _sky.End();
         Rlgl.EnableColorBlend();
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBackFaces);
     }
@@ -92,11 +87,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var aspect = size.Y > 0 ? (float)size.X / size.Y : 16f / 9f;
         var draws = frame.VisibleMeshes(camera, aspect);
-        if (draws.Count == 0)
-        {
-            DrawSky(camera, size);
-            return;
-        }
+        if (draws.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         var view = new ViewPass(
             camera.Transform.Position,
@@ -104,9 +95,11 @@ internal sealed class SceneRenderer : IDisposable
             RenderConvention.Projection(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip),
             BlockShader.Fog.Of(camera));
         UseMeshState();
+        // Solid meshes are opaque (their cut-out pixels are discarded, not blended), so blending them
+        // would read the screen back for nothing.
+        Rlgl.DisableColorBlend();
         DrawPass(frame, draws, translucent: false, view, frameNumber);
-        DrawSky(camera, size);
-        UseMeshState();
+        Rlgl.EnableColorBlend();
         // See-through meshes go over everything solid and leave the depth as it was, so whatever is
         // behind them, drawn earlier or later, still shows through.
         Rl.BeginBlendMode(BlendMode.Alpha);
