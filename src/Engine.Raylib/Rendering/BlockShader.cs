@@ -9,8 +9,10 @@ namespace Engine.Raylib;
 /// (top 1.0, sides 0.8 and 0.65, bottom 0.5, blended by the normal so slopes shade smoothly) and linear
 /// distance fog into the camera's clear colour. Brightness is worked out per vertex (every mesh the game
 /// draws has flat faces, so it is the same over a face) and the fragment stage keeps only what differs per
-/// pixel. Two programs: one with an alpha cut-out, and one without, since a shader that may discard
-/// makes a software renderer shade every pixel before its depth test.
+/// pixel. Four programs: with an alpha cut-out and without, since a shader that may discard makes a
+/// software renderer shade every pixel before its depth test; and with fog and without, for meshes
+/// that lie wholly nearer than the fog's start (a software renderer works out every instruction of a
+/// shader for every pixel, a branch not taken included).
 /// </summary>
 internal sealed class BlockShader : IDisposable
 {
@@ -68,44 +70,49 @@ internal sealed class BlockShader : IDisposable
             if (color.a < alphaCutoff) discard;
         #endif
             color.rgb *= fragShade;
-
-            if (fogRange.y > fogRange.x)
-            {
-                float f = clamp((length(fragViewPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-                color.rgb = mix(color.rgb, fogColor, f);
-            }
-
+        #ifdef FOG
+            float f = clamp((length(fragViewPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            color.rgb = mix(color.rgb, fogColor, f);
+        #endif
             finalColor = color;
         }
         """;
 
-    private readonly Program _solid;
-    private readonly Program _cutout;
+    // Indexed by Variant: cut-out adds 1, fog adds 2.
+    private readonly List<Program> _programs = new();
     private Program? _current;
     private bool _loaded;
 
     public BlockShader()
     {
-        _solid = new Program(FragmentSource);
         try
         {
-            _cutout = new Program(FragmentSource.Replace("#version 330", "#version 330\n#define CUTOUT", StringComparison.Ordinal));
+            foreach (var defines in new[] { "", "#define CUTOUT\n", "#define FOG\n", "#define CUTOUT\n#define FOG\n" })
+            {
+                _programs.Add(new Program(FragmentSource.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal)));
+            }
         }
         catch
         {
-            _solid.Dispose();
+            foreach (var program in _programs) program.Dispose();
             throw;
         }
         _loaded = true;
     }
 
+    private static int Variant(bool cutout, bool fogged) => (cutout ? 1 : 0) + (fogged ? 2 : 0);
+
     /// <summary>Starts drawing meshes: nothing is bound until the first <see cref="Use"/>.</summary>
     public void Begin() => _current = null;
 
-    /// <summary>Binds the program for <paramref name="material"/> and sets the material's uniforms and the pass's fog.</summary>
-    public void Use(Material material, in Fog fog)
+    /// <summary>
+    /// Binds the program for <paramref name="material"/> and sets the material's uniforms, and the pass's
+    /// fog when <paramref name="fogged"/> (see <see cref="Fog.Reaches"/>: a mesh the fog cannot reach
+    /// draws the same without it).
+    /// </summary>
+    public void Use(Material material, in Fog fog, bool fogged)
     {
-        var program = material.AlphaCutout ? _cutout : _solid;
+        var program = _programs[Variant(material.AlphaCutout, fogged)];
         if (!ReferenceEquals(program, _current))
         {
             _current = program;
@@ -113,7 +120,7 @@ internal sealed class BlockShader : IDisposable
             program.SetInt(program.Texture, 0);
             program.SetVector3(program.FogColor, fog.Color);
         }
-        program.SetVector2(program.FogRange, fog.Range * material.FogReach);
+        if (fogged) program.SetVector2(program.FogRange, fog.Range * material.FogReach);
         // The tint goes through bytes as a raylib colour would, so a colour draws as it always did.
         var (r, g, b, a) = material.Color.ToBytes();
         program.SetVector4(program.Tint, new Vector4(r, g, b, a) / 255f);
@@ -142,14 +149,28 @@ internal sealed class BlockShader : IDisposable
     {
         if (!_loaded) return;
         _loaded = false;
-        _solid.Dispose();
-        _cutout.Dispose();
+        foreach (var program in _programs) program.Dispose();
     }
 
     /// <summary>Fog of one camera: its colour (0–1 channels) and the distances it starts and ends at; an end not beyond the start means none.</summary>
     public readonly record struct Fog(Vector3 Color, Vector2 Range)
     {
         public static Fog Of(Camera camera) => new(new Vector3(camera.ClearColor.R, camera.ClearColor.G, camera.ClearColor.B), new Vector2(camera.FogStart, camera.FogEnd));
+
+        // Kept off the fog's start, so a shader's rounding of a distance does not matter.
+        private const float StartMargin = 0.01f;
+
+        /// <summary>
+        /// The fog, stretched by <paramref name="material"/>'s reach, may tint some point of <paramref name="box"/>
+        /// seen from <paramref name="eye"/>: it is on and the box's farthest corner lies beyond its start.
+        /// Nearer than the start the fog adds nothing, so such a mesh is drawn without it.
+        /// </summary>
+        public bool Reaches(Bounds box, Vector3 eye, Material material)
+        {
+            if (!(Range.Y > Range.X)) return false;
+            var far = Vector3.Max(Vector3.Abs(box.Min - eye), Vector3.Abs(box.Max - eye));
+            return far.Length() >= Range.X * material.FogReach - StartMargin;
+        }
     }
 
     private sealed unsafe class Program : IDisposable

@@ -148,7 +148,7 @@ internal sealed class SceneRenderer : IDisposable
                 Rlgl.EnableTexture(texture);
                 boundTexture = texture;
             }
-            _shader.Use(draw.Material, view.Fog);
+            _shader.Use(draw.Material, view.Fog, view.Fog.Reaches(draw.WorldBounds, view.CameraPosition, draw.Material));
             var model = RenderConvention.ToGl(draw.WorldMatrix);
             var modelView = model * view.View;
             var normal = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;

@@ -100,6 +100,21 @@ public class SceneRendererTests(WindowFixture window) : WindowTest(window)
     }
 
     [Fact]
+    public void Fog_reaches_a_mesh_by_where_it_is_placed_in_the_world()
+    {
+        // The cube's own corners are all within the fog's start; placed 30 units off, it is fogged.
+        var fog = new Color(0.8f, 0.9f, 1f);
+        var camera = CreateCamera(new Vector3(0.5f, 0.5f, -3f), CubeCentre + new Vector3(0, 0, 30), fog);
+        camera.FogStart = 5;
+        camera.FogEnd = 20;
+        CreateMesh(Meshes.Cube(), new Material { Lit = false, Color = Color.Red }, new Vector3(0, 0, 30));
+
+        var picture = Window.Draw();
+
+        Pixels.AssertNear(fog, picture, picture.Width / 2, picture.Height / 2);
+    }
+
+    [Fact]
     public void A_material_with_a_longer_fog_reach_still_shows_where_others_have_faded()
     {
         var fog = new Color(0.8f, 0.9f, 1f);
