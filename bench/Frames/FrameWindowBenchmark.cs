@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Cragmoor.Bench.Terrain;
+using Cragmoor.Level;
 using Cragmoor.Replays;
-using Cragmoor.Scenes.MapRun;
 using Engine;
 using Engine.UI;
 using VoxelMaster;
@@ -10,12 +10,13 @@ namespace Cragmoor.Bench.Frames;
 
 /// <summary>
 /// Milliseconds per frame in a real window (run it under the virtual screen): the main menu, the biggest
-/// shipped level and synthetic maps of 10k, 100k and 300k blocks, each with the window's own 4×
+/// shipped level (in the level scene, as the levels list opens it: scenery, HUD and all) and synthetic
+/// maps of 10k, 100k and 300k blocks, each with the window's own 4×
 /// multisampling (how every frame was drawn before anti-aliasing became a setting), without
 /// anti-aliasing, and with the setting's 2× and 4×; each beside a calibration that draws the same
 /// faces as one plain mesh in the same window. The menu and the level are also taken apart (the whole
 /// frame, without its UI, without its terrain, with neither, without a camera) and measured against each
-/// other in turns.
+/// other in turns, and the menu against the level played along its proven route.
 /// </summary>
 public sealed class FrameWindowBenchmark : IBenchmark
 {
@@ -30,6 +31,7 @@ public sealed class FrameWindowBenchmark : IBenchmark
     private const int PartBlocks = 30;
     private const int PartBlockFrames = 20;
     private const int PartSettlingFrames = 3;
+    private const int RouteStretchFrames = 60;
 
     private static readonly int[] SyntheticBlocks = [10_000, 100_000, 300_000];
 
@@ -60,7 +62,9 @@ public sealed class FrameWindowBenchmark : IBenchmark
             if (scenes.Count >= 2 && scenes[0].Name == "menu" && scenes[1].Name.StartsWith("level-", StringComparison.Ordinal))
             {
                 CompareInTurns(game, scenes[0], scenes[1], output);
-                CompareWithBigLevels(game, scenes[0], output);
+                var dearest = CompareWithBigLevels(game, scenes[0], output);
+                CompareWithRoute(game, scenes[0], scenes[1].Name["level-".Length..], output);
+                if (dearest != scenes[1].Name["level-".Length..]) CompareWithRoute(game, scenes[0], dearest, output);
             }
         }
         using (var game = new WindowGame(Width, Height, windowMultisampling: true))
@@ -73,11 +77,11 @@ public sealed class FrameWindowBenchmark : IBenchmark
 
     private static List<(string Name, Action<EngineRuntime> Load)> Scenes()
     {
-        var (levelName, levelText) = BiggestShippedLevel();
+        var levelName = BiggestShippedLevels(1)[0];
         var scenes = new List<(string, Action<EngineRuntime>)>
         {
             ("menu", _ => SceneManager.LoadScene(SceneUtils.MainScene)),
-            ($"level-{levelName}", LevelLoad(levelName, levelText)),
+            ($"level-{levelName}", LevelLoad(levelName)),
         };
         foreach (var blocks in SyntheticBlocks)
         {
@@ -162,15 +166,16 @@ public sealed class FrameWindowBenchmark : IBenchmark
 
     // The opening view of each of the biggest shipped levels against the menu measured just before it:
     // the most blocks need not make the dearest frame, which depends on what the start looks at.
-    private static void CompareWithBigLevels(WindowGame game, (string Name, Action<EngineRuntime> Load) menu, TextWriter output)
+    // Returns the level whose view costs most against the menu.
+    private static string CompareWithBigLevels(WindowGame game, (string Name, Action<EngineRuntime> Load) menu, TextWriter output)
     {
         Engine.Screen.AntiAliasing = 0;
         var results = new List<(string Name, double Level, double Menu)>();
-        foreach (var (name, text) in BiggestShippedLevels(SurveyedLevels))
+        foreach (var name in BiggestShippedLevels(SurveyedLevels))
         {
             Open(game, menu.Load);
             var menuMs = Quantile(FrameTimes(game.Runtime), 0.25);
-            Open(game, LevelLoad(name, text));
+            Open(game, LevelLoad(name));
             results.Add((name, Quantile(FrameTimes(game.Runtime), 0.25), menuMs));
         }
         var dearest = results.MaxBy(r => r.Level / r.Menu);
@@ -178,10 +183,67 @@ public sealed class FrameWindowBenchmark : IBenchmark
             $"frame-window.big-levels: the {results.Count} biggest shipped levels' opening views against the menu just before each, no anti-aliasing: "
             + string.Join("; ", results.Select(r => $"{r.Name} {r.Level:F2} ms (menu {r.Menu / r.Level:F2}x)")));
         output.WriteLine($"frame-window.dearest-big-level: {dearest.Name}, the menu {dearest.Menu / dearest.Level:F2}x its frame");
+        return dearest.Name;
+    }
+
+    // The level as it is played: its proven replay drives the player from the start to the finish while
+    // every frame is timed (the view turns and looks down at the jumps ahead, which the opening view
+    // does not show), against the menu measured just before, twice over.
+    private static void CompareWithRoute(WindowGame game, (string Name, Action<EngineRuntime> Load) menu, string level, TextWriter output)
+    {
+        var solution = Path.Combine(Path.GetDirectoryName(Resources.Root)!, "Solutions", level + ".replay");
+        if (!File.Exists(solution))
+        {
+            output.WriteLine($"frame-window.route-{level}: skipped, no proven replay");
+            return;
+        }
+        Engine.Screen.AntiAliasing = 0;
+        var replay = ReplayFile.Load(solution);
+        var route = new List<double>();
+        var menuFrames = new List<double>();
+        var stretches = new List<double>();
+        double routeCpu = 0, menuCpu = 0;
+        for (var round = 0; round < 2; round++)
+        {
+            Open(game, menu.Load);
+            var sample = MeasureFrames(game.Runtime);
+            menuFrames.AddRange(sample.Times);
+            menuCpu += sample.CpuMsPerFrame / 2;
+            Open(game, LevelLoad(level, replay));
+            var played = PlayRoute(game.Runtime, replay.Seconds);
+            route.AddRange(played.Times);
+            routeCpu += played.CpuMsPerFrame / 2;
+            stretches.AddRange(played.Times.Chunk(RouteStretchFrames).Where(c => c.Length == RouteStretchFrames).Select(c => Quantile([.. c], 0.25)));
+        }
+        var menuMs = Quantile(menuFrames, 0.25);
+        var routeMs = Quantile(route, 0.25);
+        output.WriteLine(
+            $"frame-window.route-{level}: {route.Count / 2} frames a run over {replay.Seconds:F0} s of its proven replay, no anti-aliasing: {routeMs:F2} ms per frame (lower quartile, median {Quantile(route, 0.5):F2}), "
+            + $"its dearest {RouteStretchFrames} frames {stretches.Max():F2} ms; {routeCpu:F2} ms of processor time per frame. "
+            + $"The menu just before: {menuMs:F2} ms, {menuCpu:F2} ms of processor time; the menu {menuMs / routeMs:F2}x the route's frame, {menuMs / stretches.Max():F2}x its dearest stretch, "
+            + $"{menuCpu / routeCpu:F2}x its processor time");
+    }
+
+    // Frames until the replay's length has passed (the clock runs in real time: the frame rate is uncapped).
+    private static (List<double> Times, double CpuMsPerFrame) PlayRoute(EngineRuntime runtime, double seconds)
+    {
+        var times = new List<double>();
+        using var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
+        var total = Stopwatch.StartNew();
+        var clock = new Stopwatch();
+        while (total.Elapsed.TotalSeconds < seconds)
+        {
+            clock.Restart();
+            runtime.RunFrame();
+            times.Add(clock.Elapsed.TotalMilliseconds);
+        }
+        process.Refresh();
+        return (times, (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / Math.Max(1, times.Count));
     }
 
     // What a frame of the scene is made of, without multisampling: the whole frame, the frame without its
-    // UI, without its terrain, without either (the sky and the frame's own work), and without a camera
+    // UI, without its terrain, without either (the sky, the scenery and the frame's own work), and without a camera
     // (clearing and showing the window). The parts take turns every few frames, so load on the machine,
     // which comes and goes within seconds, weighs on all alike; the first frames after a switch are left
     // out, since the UI's picture is drawn again then. What each part costs is the whole frame less the
@@ -231,7 +293,9 @@ public sealed class FrameWindowBenchmark : IBenchmark
             + $" of processor time per frame, all threads; so the UI costs {cpuMs[0] - cpuMs[1]:F2} ms, the terrain {cpuMs[0] - cpuMs[2]:F2}, the sky {cpuMs[3] - cpuMs[4]:F2}");
     }
 
-    private static Action<EngineRuntime> LevelLoad(string name, string mapText) => _ => SceneManager.LoadScene(PlayMapScene.Name, new PlayMapArgument(mapText, name));
+    // The level scene as the levels list opens a shipped level, with the player driven by a replay when one is given.
+    private static Action<EngineRuntime> LevelLoad(string name, Replay? replay = null) => _ =>
+        SceneManager.LoadScene(SceneUtils.LevelScene, new LevelSceneArgument(new LevelArgs(new LevelAssets().LoadInfo(name), LevelMode.Default), replay));
 
     // Loads a scene and waits until its terrain is meshed, with the frame rate uncapped for measuring.
     private static void Open(WindowGame game, Action<EngineRuntime> load)
@@ -282,21 +346,18 @@ public sealed class FrameWindowBenchmark : IBenchmark
     private static string LoadAverage() =>
         File.Exists("/proc/loadavg") ? $"load average {string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3))} on {Environment.ProcessorCount} processors" : "load unknown";
 
-    // The shipped level with the most blocks (courses change with every content build, so none is named here).
-    private static (string Name, string Text) BiggestShippedLevel() => BiggestShippedLevels(1)[0];
-
-    // The shipped levels with the most blocks, biggest first.
-    private static List<(string Name, string Text)> BiggestShippedLevels(int count)
+    // The shipped levels with the most blocks, biggest first (courses change with every content build,
+    // so none is named here).
+    private static List<string> BiggestShippedLevels(int count)
     {
         var folder = Path.Combine(Resources.Root, "Levels");
         return Directory.EnumerateFiles(folder, "*_*.json", SearchOption.AllDirectories)
             .Where(f => System.Text.RegularExpressions.Regex.IsMatch(Path.GetFileNameWithoutExtension(f), @"^[A-Za-z0-9]+_[0-9]+$"))
             .Order(StringComparer.Ordinal)
-            .Select(f => (Path: f, Text: File.ReadAllText(f)))
-            .Select(f => (f.Path, f.Text, Blocks: BlockCount(f.Text)))
+            .Select(f => (Name: Path.GetFileNameWithoutExtension(f), Blocks: BlockCount(File.ReadAllText(f))))
             .OrderByDescending(f => f.Blocks)
             .Take(count)
-            .Select(f => (Path.GetFileNameWithoutExtension(f.Path), f.Text))
+            .Select(f => f.Name)
             .ToList();
     }
 
