@@ -170,19 +170,23 @@ public sealed class FrameWindowBenchmark : IBenchmark
     private static string CompareWithBigLevels(WindowGame game, (string Name, Action<EngineRuntime> Load) menu, TextWriter output)
     {
         Engine.Screen.AntiAliasing = 0;
-        var results = new List<(string Name, double Level, double Menu)>();
+        var results = new List<(string Name, double Level, double Menu, double LevelCpu, double MenuCpu)>();
         foreach (var name in BiggestShippedLevels(SurveyedLevels))
         {
             Open(game, menu.Load);
-            var menuMs = Quantile(FrameTimes(game.Runtime), 0.25);
+            var menuFrames = MeasureFrames(game.Runtime);
             Open(game, LevelLoad(name));
-            results.Add((name, Quantile(FrameTimes(game.Runtime), 0.25), menuMs));
+            var levelFrames = MeasureFrames(game.Runtime);
+            results.Add((name, Quantile(levelFrames.Times, 0.25), Quantile(menuFrames.Times, 0.25), levelFrames.CpuMsPerFrame, menuFrames.CpuMsPerFrame));
         }
         var dearest = results.MaxBy(r => r.Level / r.Menu);
+        var dearestCpu = results.MaxBy(r => r.LevelCpu / r.MenuCpu);
         output.WriteLine(
             $"frame-window.big-levels: the {results.Count} biggest shipped levels' opening views against the menu just before each, no anti-aliasing: "
-            + string.Join("; ", results.Select(r => $"{r.Name} {r.Level:F2} ms (menu {r.Menu / r.Level:F2}x)")));
-        output.WriteLine($"frame-window.dearest-big-level: {dearest.Name}, the menu {dearest.Menu / dearest.Level:F2}x its frame");
+            + string.Join("; ", results.Select(r => $"{r.Name} {r.Level:F2} ms (menu {r.Menu / r.Level:F2}x), processor {r.LevelCpu:F1} ms (menu {r.MenuCpu / r.LevelCpu:F2}x)")));
+        output.WriteLine(
+            $"frame-window.dearest-big-level: {dearest.Name}, the menu {dearest.Menu / dearest.Level:F2}x its frame; "
+            + $"in processor time {dearestCpu.Name}, the menu {dearestCpu.MenuCpu / dearestCpu.LevelCpu:F2}x");
         return dearest.Name;
     }
 
