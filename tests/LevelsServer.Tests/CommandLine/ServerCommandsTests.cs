@@ -140,18 +140,25 @@ public sealed partial class ServerCommandsTests : IDisposable
     private async Task ServeAsync(Func<Uri, Task> use)
     {
         using var stop = new CancellationTokenSource();
+        // The server writes from its own threads while this one reads: both go through the writers' lock.
         var output = new StringWriter();
         var errors = new StringWriter();
-        var serving = Task.Run(() => ServerCommands.RunAsync(["--urls", "http://127.0.0.1:0", "--data-dir", _data], TextReader.Null, output, errors, terminal: false, stop.Token));
+        var serverOutput = TextWriter.Synchronized(output);
+        var serverErrors = TextWriter.Synchronized(errors);
+        string Read(TextWriter writer, StringWriter text)
+        {
+            lock (writer) return text.ToString();
+        }
+        var serving = Task.Run(() => ServerCommands.RunAsync(["--urls", "http://127.0.0.1:0", "--data-dir", _data], TextReader.Null, serverOutput, serverErrors, terminal: false, stop.Token));
 
         Uri? address = null;
         for (var i = 0; i < 200 && address == null && !serving.IsCompleted; i++)
         {
             await Task.Delay(50);
-            var match = ListeningLine().Match(output.ToString());
+            var match = ListeningLine().Match(Read(serverOutput, output));
             if (match.Success) address = new Uri(match.Groups[1].Value);
         }
-        Assert.True(address != null, $"no address in: {output}{errors}");
+        Assert.True(address != null, $"no address in: {Read(serverOutput, output)}{Read(serverErrors, errors)}");
         try
         {
             await use(address);
