@@ -65,6 +65,7 @@ public sealed class GameHost(AppOptions options, AppFolders folders, object? fir
             Preferences.Use(prefs);
             using var backend = BackendFactory.Create(options);
             using var runtime = new EngineRuntime(backend, folders);
+            using var quitSignals = QuitSignals.Register(runtime.RequestQuit);
             var fileSettings = BuildSettings.Load(folders.DataPath);
             server = StartServer(fileSettings);
             using var services = InstallServices(fileSettings, server);

@@ -81,6 +81,9 @@ public sealed class EngineRuntime : IDisposable
 
     public T? GetSystem<T>() where T : EngineSystem => _systems.OfType<T>().FirstOrDefault();
 
+    /// <summary>Asks the loop to stop after the frame it is in, as <see cref="Application.Quit"/> does; safe from any thread.</summary>
+    public void RequestQuit() => State.IsQuitRequested = true;
+
     /// <summary>True when the loop should stop (quit requested or window closed).</summary>
     public bool ShouldStop => State.IsQuitRequested || Backend.CloseRequested;
 

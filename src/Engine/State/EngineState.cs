@@ -32,7 +32,8 @@ internal sealed class EngineState
 
     public bool IsFocused = true;
 
-    public bool IsQuitRequested;
+    // Volatile: a signal handler may set it from its own thread while the loop reads it.
+    public volatile bool IsQuitRequested;
 
     public int ScreenWidth = 1280;
 
